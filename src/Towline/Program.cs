@@ -1,0 +1,1 @@
+namespace Towline; static class Program { static int Main(string[] a) => 0; }
