@@ -6,7 +6,7 @@ public class FrameOrderTests
 {
     private sealed class Timed : Probe
     {
-        public float WaitFor;
+        public float WaitFor = 0f;
         public bool EndOfFrame;
 
         protected override void OnStart()
