@@ -84,7 +84,7 @@ public sealed class HingeJoint : Joint
         if (_useMotor && _hinge.Motor != null)
         {
             _hinge.Motor.TargetVelocity = _motor.TargetVelocity * MathF.PI / 180f;
-            _hinge.Motor.MaximumForce = MathF.Max(0f, _motor.Force) * PhysicsWorld.MassScale;
+            _hinge.Motor.MaximumTorque = MathF.Max(0f, _motor.Force) * PhysicsWorld.MassScale;
         }
         else if (_useSpring && _hinge.Servo != null)
         {
