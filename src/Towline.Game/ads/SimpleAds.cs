@@ -1,16 +1,31 @@
-using Towline.Engine.Ads;
+using Towline.Game.Core;
+using AdServices = Towline.Engine.Ads.Ads;
 
 namespace Towline.Game.Ads;
 
-// Placeholder until the ad wrapper lands: the instance every ad point calls and its show operation.
+/// <summary>
+/// The one wrapper over the ad service. It lives in the start scene: it records itself, initialises the service
+/// and moves the game on 4 s later. Ad points call <c>SimpleAds.Instance?.ShowAd()</c>; the reference outlives
+/// its scene because showing an ad needs nothing of the object.
+/// </summary>
 public class SimpleAds : Behaviour
 {
+    /// <summary>The wrapper recorded by the start scene; null if the game was started at a later scene.</summary>
     public static SimpleAds? Instance;
 
-    /// <summary>Shows an interstitial when the service has one ready; otherwise nothing.</summary>
+    protected override void OnStart()
+    {
+        Instance = this;
+        Clock.Scale = 1f;
+        if (!AdServices.Service.IsInitialized) AdServices.Service.Initialize(GameConfig.AdGameId, testMode: false);
+        CallLater(nameof(LoadNextScene), 4f);
+    }
+
+    public void LoadNextScene() => Scenes.Load(SceneNames.AfterStart);
+
+    /// <summary>Shows an interstitial when the service has one ready; otherwise does nothing. Returns at once.</summary>
     public void ShowAd()
     {
-        IAdService service = Towline.Engine.Ads.Ads.Service;
-        if (service.IsReady(Towline.Engine.Ads.Ads.DefaultPlacement)) service.Show(Towline.Engine.Ads.Ads.DefaultPlacement);
+        if (AdServices.Service.IsReady(AdServices.DefaultPlacement)) AdServices.Service.Show(AdServices.DefaultPlacement);
     }
 }
