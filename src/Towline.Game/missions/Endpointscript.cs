@@ -1,4 +1,5 @@
 using Towline.Game.Ads;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 
 namespace Towline.Game.Missions;
@@ -29,7 +30,7 @@ public class Endpointscript : Behaviour
         if (sceneManager.level == 13)
         {
             sceneManager.level = 14;
-            Scenes.Load("playarea");
+            Scenes.Load(SceneNames.PlayArea);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 using Towline.Game.Flow;
 
 namespace Towline.Game.Missions;
@@ -49,6 +50,6 @@ public class Soldierladder : Behaviour
     public IEnumerator<Wait> gotomain()
     {
         yield return Wait.Seconds(2f);
-        Scenes.Load("mainmenu");
+        Scenes.Load(SceneNames.MainMenu);
     }
 }

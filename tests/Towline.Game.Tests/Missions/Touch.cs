@@ -2,13 +2,9 @@ using System.Reflection;
 
 namespace Towline.Game.Tests.Missions;
 
-/// <summary>Drives a behaviour's trigger-enter path with a collider of a given tag, as the physics dispatch does.</summary>
+/// <summary>Calls a behaviour's trigger-enter path with an engine collider of a given tag, as the physics dispatch does, at an exact moment.</summary>
 internal static class Touch
 {
-    private sealed class Probe : Collider
-    {
-    }
-
     private static readonly MethodInfo Dispatch =
         typeof(Behaviour).GetMethod("RunTriggerEntered", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new InvalidOperationException("the engine's trigger dispatch moved");
@@ -16,9 +12,10 @@ internal static class Touch
     /// <summary>An object tagged <paramref name="tag"/> enters <paramref name="volume"/>'s trigger.</summary>
     public static void Enter(Behaviour volume, string tag)
     {
+        // Far below the scene, so the visitor touches nothing through the physics world itself.
         var other = new SceneObject("visitor") { Tag = tag };
-        Collider c = other.AddComponent<Probe>();
-        c.IsTrigger = false;
+        other.Transform.Position = new Vector3(0f, -1000f, 0f);
+        Collider c = other.AddComponent<BoxCollider>();
         Dispatch.Invoke(volume, new object[] { c });
     }
 }
