@@ -1,1 +1,18 @@
-static class P { static void Main(){} }
+namespace Towline.Bench;
+
+/// <summary>Measurements: `frame`, `physics`, `render`. Each prints its key figure last.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "frame";
+        switch (mode)
+        {
+            case "frame":
+                return FrameBench.Run();
+            default:
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render.");
+                return 2;
+        }
+    }
+}

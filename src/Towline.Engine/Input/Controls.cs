@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Towline.Engine.Input;
+
+/// <summary>What the player is doing this frame: keys held and pressed, the pointer, look axes and gamepad.</summary>
+public static class Controls
+{
+    private static readonly InputState _now = new();
+    private static readonly bool[] _prevHeld = new bool[InputState.KeyCount];
+    private static readonly bool[] _prevMouse = new bool[InputState.MouseButtonCount];
+    private static readonly bool[] _prevPad = new bool[InputState.GamepadButtonCount];
+    private static readonly bool[] _pressed = new bool[InputState.KeyCount];
+    private static readonly bool[] _released = new bool[InputState.KeyCount];
+    private static readonly bool[] _mousePressed = new bool[InputState.MouseButtonCount];
+    private static readonly bool[] _padPressed = new bool[InputState.GamepadButtonCount];
+
+    /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    /// <summary>Set by the game while the pointer should steer the view; the desktop app hides and captures it.</summary>
+    public static bool CursorLocked { get; set; }
+
+    public static Vector2 MousePosition => _now.MousePosition;
+    public static Vector2 MouseDelta => _now.MouseDelta;
+    public static float MouseWheel => _now.Wheel;
+    public static Vector2 ScreenSize => _now.ScreenSize;
+    public static bool GamepadAvailable => _now.GamepadAvailable;
+
+    public static bool GetKey(Key k) => _now.Held[(int)k] || _now.Tapped[(int)k];
+
+    public static bool GetKeyDown(Key k) => _pressed[(int)k];
+
+    public static bool GetKeyUp(Key k) => _released[(int)k];
+
+    public static bool GetMouseButton(MouseButton b) => _now.MouseHeld[(int)b] || _now.MouseTapped[(int)b];
+
+    public static bool GetMouseButtonDown(MouseButton b) => _mousePressed[(int)b];
+
+    public static float GetGamepadAxis(GamepadAxis a) => _now.GamepadAvailable ? _now.GamepadAxes[(int)a] : 0f;
+
+    public static bool GetGamepadButton(GamepadButton b) => _now.GamepadAvailable && _now.GamepadHeld[(int)b];
+
+    public static bool GetGamepadButtonDown(GamepadButton b) => _now.GamepadAvailable && _padPressed[(int)b];
+
+    /// <summary>
+    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement, up positive), "Horizontal" and "Vertical"
+    /// (A/D and S/W or the arrows, plus the left stick), "Mouse ScrollWheel". Unknown names read 0.
+    /// </summary>
+    public static float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X": return _now.MouseDelta.X * MouseAxisScale;
+            case "Mouse Y": return -_now.MouseDelta.Y * MouseAxisScale;
+            case "Mouse ScrollWheel": return _now.Wheel;
+            case "Horizontal": return Clamp(KeyAxis(Key.A, Key.D) + KeyAxis(Key.Left, Key.Right) + GetGamepadAxis(GamepadAxis.LeftX));
+            case "Vertical": return Clamp(KeyAxis(Key.S, Key.W) + KeyAxis(Key.Down, Key.Up) - GetGamepadAxis(GamepadAxis.LeftY));
+            default: return 0f;
+        }
+    }
+
+    private static float KeyAxis(Key negative, Key positive) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+
+    private static float Clamp(float v) => v < -1f ? -1f : v > 1f ? 1f : v;
+
+    internal static void BeginFrame(IInputSource source)
+    {
+        Array.Copy(_now.Held, _prevHeld, InputState.KeyCount);
+        Array.Copy(_now.MouseHeld, _prevMouse, InputState.MouseButtonCount);
+        Array.Copy(_now.GamepadHeld, _prevPad, InputState.GamepadButtonCount);
+        _now.ClearEvents();
+        source.Poll(_now);
+        for (int i = 0; i < InputState.KeyCount; i++)
+        {
+            _pressed[i] = (_now.Held[i] && !_prevHeld[i]) || _now.Tapped[i];
+            _released[i] = (!_now.Held[i] && _prevHeld[i]) || (_now.Tapped[i] && !_now.Held[i]);
+        }
+        for (int i = 0; i < InputState.MouseButtonCount; i++)
+            _mousePressed[i] = (_now.MouseHeld[i] && !_prevMouse[i]) || _now.MouseTapped[i];
+        for (int i = 0; i < InputState.GamepadButtonCount; i++)
+            _padPressed[i] = _now.GamepadHeld[i] && !_prevPad[i];
+    }
+
+    internal static void Reset()
+    {
+        var empty = new InputState();
+        _now.CopyFrom(empty);
+        Array.Clear(_prevHeld);
+        Array.Clear(_prevMouse);
+        Array.Clear(_prevPad);
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        Array.Clear(_mousePressed);
+        Array.Clear(_padPressed);
+        CursorLocked = false;
+    }
+}

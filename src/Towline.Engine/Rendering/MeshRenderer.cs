@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Towline.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's transform, with its own size and offset that do not scale children.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh Mesh { get; set; } = Mesh.Box;
+
+    public Material Material { get; set; } = new(UI.Rgba.Gray);
+
+    /// <summary>Scale of the mesh alone, in units.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Position of the mesh in the object's local space.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Turn of the mesh in the object's local space.</summary>
+    public Quaternion RotationOffset { get; set; } = Quaternion.Identity;
+
+    public bool Visible { get; set; } = true;
+
+    public bool CastsShadow { get; set; } = true;
+
+    /// <summary>Mesh-to-world matrix (System.Numerics row-vector form).</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(RotationOffset) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+}

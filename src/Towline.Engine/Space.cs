@@ -1,0 +1,8 @@
+namespace Towline.Engine;
+
+/// <summary>Which axes a rotation or translation is measured along.</summary>
+public enum Space
+{
+    Self,
+    World,
+}

@@ -1,0 +1,12 @@
+namespace Towline.Engine.UI;
+
+/// <summary>A filled rectangle that holds other elements; a clear panel is only a layout box.</summary>
+public sealed class Panel : UiElement
+{
+    public Rgba Color { get; set; } = new(20, 24, 28, 200);
+
+    /// <summary>Corner rounding 0..1.</summary>
+    public float Roundness { get; set; } = 0.15f;
+
+    public Rgba? Outline { get; set; }
+}
