@@ -104,7 +104,7 @@ public static class Scenes
         w.Behaviours.Clear();
         Physics.Physics.UnloadScene();
         Audio.Sound.StopAll();
-        Rendering.Environment.Reset();
+        Rendering.Atmosphere.Reset();
     }
 
     internal static void Reset(bool keepList)

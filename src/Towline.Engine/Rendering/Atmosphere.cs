@@ -4,7 +4,7 @@ using Towline.Engine.UI;
 namespace Towline.Engine.Rendering;
 
 /// <summary>Sky, sun and fog of the loaded scene; reset at every load.</summary>
-public static class Environment
+public static class Atmosphere
 {
     public static Rgba SkyTop { get; set; }
     public static Rgba SkyHorizon { get; set; }
@@ -20,7 +20,7 @@ public static class Environment
 
     public static Rgba Ambient { get; set; }
 
-    static Environment() => Reset();
+    static Atmosphere() => Reset();
 
     public static void Reset()
     {
