@@ -15,13 +15,22 @@ public static class ProceduralTextures
         "Rubber", "Paint", "Rock", "Gravel", "Brick", "Hay", "Leaves", "Bark", "Roof", "Glass", "Checker",
     };
 
-    /// <summary>The generator's name for a material's texture name: exact, else the first known name it contains.</summary>
-    public static string Resolve(string? textureName)
+    /// <summary>The generator's name for a material's texture name: exact, else the first known name it contains, else "Paint".</summary>
+    public static string Resolve(string? textureName) =>
+        string.IsNullOrEmpty(textureName) ? "White" : TryResolve(textureName, out string found) ? found : "Paint";
+
+    /// <summary>
+    /// Finds the surface a name means, ignoring case: "Grass" or "Grass_02" draw as Grass; of several
+    /// known names inside one, the earliest (then the longest) wins.
+    /// </summary>
+    public static bool TryResolve(string textureName, out string surface)
     {
-        if (string.IsNullOrEmpty(textureName)) return "White";
         foreach (string n in Names)
-            if (string.Equals(n, textureName, StringComparison.OrdinalIgnoreCase)) return n;
-        // "Grass_02" draws as Grass; of several known names inside, the earliest (then longest) wins.
+        {
+            if (!string.Equals(n, textureName, StringComparison.OrdinalIgnoreCase)) continue;
+            surface = n;
+            return true;
+        }
         string? best = null;
         int bestAt = int.MaxValue;
         foreach (string n in Names)
@@ -33,7 +42,8 @@ public static class ProceduralTextures
                 bestAt = at;
             }
         }
-        return best ?? "Paint";
+        surface = best ?? "";
+        return best != null;
     }
 
     /// <summary>RGBA pixels of <see cref="Size"/>², or null for an unknown name.</summary>

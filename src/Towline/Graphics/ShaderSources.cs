@@ -56,13 +56,12 @@ static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    const string LightingHeader = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;   // towards the sun
         uniform vec3 sunColor;
@@ -73,9 +72,8 @@ static class ShaderSources
         uniform float fogDensity;
         uniform float emission;
         out vec4 finalColor;
-        void main()
+        vec4 shade(vec4 albedo)
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
@@ -83,7 +81,34 @@ static class ShaderSources
             lit = mix(lit, albedo.rgb, emission);
             float d = length(fragPosition - viewPosition) * fogDensity;
             float fog = 1.0 - exp(-d * d);
-            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
+            return vec4(mix(lit, fogColor, fog), albedo.a);
+        }
+
+        """;
+
+    public const string LitFragment = LightingHeader + """
+        uniform sampler2D texture0;
+        void main()
+        {
+            finalColor = shade(texture(texture0, fragTexCoord) * colDiffuse * fragColor);
+        }
+        """;
+
+    // Terrain: the vertex colour carries the weights of the chunk's four layers.
+    public const string TerrainFragment = LightingHeader + """
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        void main()
+        {
+            vec4 w = fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord) * w.x;
+            if (w.y > 0.004) albedo += texture(texture1, fragTexCoord) * w.y;
+            if (w.z > 0.004) albedo += texture(texture2, fragTexCoord) * w.z;
+            if (w.w > 0.004) albedo += texture(texture3, fragTexCoord) * w.w;
+            albedo /= max(w.x + w.y + w.z + w.w, 0.001);
+            finalColor = shade(vec4(albedo.rgb, 1.0) * colDiffuse);
         }
         """;
 
