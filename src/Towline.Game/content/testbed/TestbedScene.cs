@@ -23,7 +23,7 @@ public static class TestbedScene
         SceneObject cratePrefab = BuildCrates();
 
         var cameraObject = new SceneObject("Main Camera");
-        var cam = cameraObject.AddComponent<Camera>();
+        var cam = cameraObject.AddComponent<Towline.Engine.Rendering.Camera>();
         cam.FieldOfView = 55f;
         cam.Priority = 10;
         var orbit = cameraObject.AddComponent<OrbitCamera>();
@@ -31,7 +31,7 @@ public static class TestbedScene
         var mapObject = new SceneObject("Minimap Camera");
         mapObject.Transform.Position = new Vector3(0f, 80f, 0f);
         mapObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
-        var map = mapObject.AddComponent<Camera>();
+        var map = mapObject.AddComponent<Towline.Engine.Rendering.Camera>();
         map.Orthographic = true;
         map.OrthographicSize = 34f;
         map.Inset = new Vector4(-18f, 18f, 240f, 170f);
