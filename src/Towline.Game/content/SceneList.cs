@@ -7,5 +7,6 @@ public static class SceneList
     {
         // Game scenes, in the order the game walks through them, are registered here first;
         // tool scenes (testbed) follow at the end of the list.
+        Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
     }
 }
