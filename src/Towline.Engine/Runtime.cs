@@ -71,6 +71,7 @@ public static class Runtime
         if (steps == 8 && _physicsAccumulator > Clock.Step) _physicsAccumulator = 0; // too far behind: drop the backlog
         if (_physicsAccumulator < 0) _physicsAccumulator = 0;
         Clock.PhysicsAlpha = (float)(_physicsAccumulator / Clock.Step);
+        Physics.Physics.Interpolate(Clock.PhysicsAlpha);
         Clock.Delta = delta;
 
         // 5. Per-frame calls, in creation order.

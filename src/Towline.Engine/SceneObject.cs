@@ -64,6 +64,7 @@ public sealed class SceneObject
             b.Hooks = HookCache.For(b.GetType());
             _world.Register(b);
         }
+        if (c is UI.UiElement) _world.UiElements++;
         c.RunAttached();
         RefreshLiveness(c);
         return c;

@@ -11,6 +11,9 @@ internal sealed class World
     /// <summary>While a scene builder runs, objects are collected but nothing is set up or activated.</summary>
     public bool Building;
 
+    /// <summary>UI elements ever added; the layout pass is skipped in scenes without UI.</summary>
+    public int UiElements;
+
     private bool _hasDestroyed;
 
     public void Add(SceneObject o) => Objects.Add(o);

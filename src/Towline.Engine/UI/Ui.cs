@@ -27,6 +27,7 @@ public static class Ui
         Scale = MathF.Max(0.1f, MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight));
         _drawList.Clear();
         _sortKeys.Clear();
+        if (World.Current.UiElements == 0) return;
         var root = new Vector4(0, 0, screen.X, screen.Y);
         List<SceneObject> all = World.Current.Objects;
         for (int i = 0; i < all.Count; i++)

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Towline.Engine.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private int _rayMask;
+    private bool _rayTriggers;
+    private RigidBody? _rayIgnore;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask, bool hitTriggers,
+        RigidBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(length > 0f) || !(len > 1e-9f) || !JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction)) return false;
+        Vector3 dir = direction / len;
+        Flush();
+        _rayMask = layerMask;
+        _rayTriggers = hitTriggers;
+        _rayIgnore = ignore;
+        bool found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), length, _rayPre, _rayPost,
+            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not IColliderShape shape) return false;
+        hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToV(), lambda);
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s) return false;
+        Collider c = s.Owner;
+        if ((_rayMask & (1 << c.LayerIndex)) == 0) return false;
+        if (c.IsTrigger && !_rayTriggers) return false;
+        return _rayIgnore == null || c.Attached != _rayIgnore;
+    }
+
+    // A ray that starts inside a shape reports it at distance 0 with no normal: look past it.
+    private static bool RayPost(DynamicTree.RayCastResult result) =>
+        result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+}

@@ -1,0 +1,75 @@
+using Towline.Engine.Ads;
+using Towline.Engine.UI;
+
+namespace Towline.Engine.Tests;
+
+public class UiTests
+{
+    private sealed class Menu : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public void Play() => Calls.Add("play");
+        public void Open(string s) => Calls.Add("open " + s);
+        public void Pick(int n) => Calls.Add("pick " + n);
+    }
+
+    [Fact]
+    public void Clicks_reach_the_topmost_button_at_any_time_scale_and_survive_resizes()
+    {
+        var sim = new EngineSim();
+        Menu? menu = null;
+        Button? covered = null;
+        sim.Scene(() =>
+        {
+            menu = new SceneObject("menu").AddComponent<Menu>();
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Panel>().Rect = UiRect.Fill;
+            var play = new SceneObject("play", canvas).AddComponent<Button>();
+            play.Rect = UiRect.At(0.5f, 1f, 0, -20, 200, 60);
+            play.Bind(menu, "Play");
+            var pick = new SceneObject("pick", canvas).AddComponent<Button>();
+            pick.Rect = UiRect.At(0f, 0f, 10, 10, 100, 40);
+            pick.Bind(menu, "Pick", 7);
+            covered = new SceneObject("covered", canvas).AddComponent<Button>();
+            covered.Rect = UiRect.At(1f, 0f, -10, 10, 100, 40);
+            covered.Bind(menu, "Open", "x");
+            var overlay = new SceneObject("lock", canvas).AddComponent<Picture>();
+            overlay.Rect = UiRect.At(1f, 0f, -5, 5, 120, 60);
+        });
+        Clock.Scale = 0f;
+        sim.Input.ScreenSize = new Vector2(1920, 1080);
+        sim.Frames(1);
+        sim.Input.Click(new Vector2(960, 1080 - 30 * 1.5f - 10));
+        sim.Frames(1);
+        sim.Input.Click(new Vector2(15 * 1.5f, 15 * 1.5f));
+        sim.Frames(1);
+        sim.Input.Click(Ui.CenterOf(covered!));
+        sim.Frames(1);
+        Assert.Equal(new[] { "play", "pick 7" }, menu!.Calls);
+    }
+
+    [Fact]
+    public void The_ad_overlay_swallows_clicks_until_closed()
+    {
+        var sim = new EngineSim();
+        Menu? menu = null;
+        sim.Scene(() =>
+        {
+            menu = new SceneObject("menu").AddComponent<Menu>();
+            new SceneObject("b").AddComponent<Button>().Bind(menu, "Play");
+        });
+        Ads.Ads.Service.Initialize("1234567", false);
+        sim.Frames(90);
+        Assert.True(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement));
+        Ads.Ads.Service.Show(Ads.Ads.DefaultPlacement);
+        Assert.True(Ads.Ads.Showing);
+        sim.Input.Click(new Vector2(400, 400));
+        sim.Frames(1);
+        Assert.Empty(menu!.Calls);
+        Vector4 close = Ads.Ads.CloseButtonRect(new Vector2(1280, 720));
+        sim.Input.Click(new Vector2(close.X + 5, close.Y + 5));
+        sim.Frames(1);
+        Assert.False(Ads.Ads.Showing);
+        Assert.False(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement)); // the next one loads after a pause
+    }
+}
