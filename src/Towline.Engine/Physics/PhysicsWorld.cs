@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly JWorld _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Joint> _joints = new();
     private readonly List<RigidBody> _queuedBodies = new();
     private readonly List<Collider> _queuedColliders = new();
@@ -267,6 +268,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         c.Shapes.Clear();
         c.Host = null;
         c.Attached = null;
+        if (c is TerrainCollider terrain) _terrains.Remove(terrain);
     }
 
     private void CreateStatic(Collider c)
@@ -289,6 +291,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         c.SyncedVersion = t.WorldVersion;
         RecordIds(c);
         _statics.Add(c);
+        if (c is TerrainCollider terrain) _terrains.Add(terrain);
     }
 
     private static void RecordIds(Collider c)
@@ -553,6 +556,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++) _joints[i].Constraints.Clear();
         _bodies.Clear();
         _statics.Clear();
+        _terrains.Clear();
         _joints.Clear();
         _queuedBodies.Clear();
         _queuedColliders.Clear();
