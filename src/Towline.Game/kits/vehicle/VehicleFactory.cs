@@ -44,7 +44,8 @@ public static class VehicleFactory
         // Chassis, hood, grille and stack.
         VehicleParts.Box(body, "frame", new Vector3(0f, 0.85f, 0.4f), new Vector3(0.8f, 0.45f, 3.8f), VehicleParts.DarkMetal);
         VehicleParts.Box(body, "hood", new Vector3(0f, 1.35f, 1.05f), new Vector3(1.0f, 0.95f, 2.4f), TractorGreen, "Metal");
-        VehicleParts.Box(body, "hood stripe", new Vector3(0f, 1.83f, 1.05f), new Vector3(1.02f, 0.06f, 2.42f), TractorYellow);
+        VehicleParts.Box(body, "hood stripe left", new Vector3(-0.5f, 1.6f, 1.05f), new Vector3(0.03f, 0.12f, 2.42f), TractorYellow);
+        VehicleParts.Box(body, "hood stripe right", new Vector3(0.5f, 1.6f, 1.05f), new Vector3(0.03f, 0.12f, 2.42f), TractorYellow);
         VehicleParts.Box(body, "grille", new Vector3(0f, 1.3f, 2.26f), new Vector3(0.86f, 0.78f, 0.04f), VehicleParts.DarkMetal);
         VehicleParts.LampBox(body, "lamp left", new Vector3(-0.36f, 1.62f, 2.27f), new Vector3(0.18f, 0.12f, 0.04f), VehicleParts.Lamp);
         VehicleParts.LampBox(body, "lamp right", new Vector3(0.36f, 1.62f, 2.27f), new Vector3(0.18f, 0.12f, 0.04f), VehicleParts.Lamp);
@@ -97,7 +98,7 @@ public static class VehicleFactory
         v.HighSpeedSteerSpeed = 40f;
         v.DragArea = 4.5f;
         v.DriverEye = new Vector3(0f, 2.55f, -0.85f);
-        v.WheelCameraPoint = new Vector3(-1.55f, 0.75f, 0.6f);
+        v.WheelCameraPoint = new Vector3(-1.85f, 0.55f, 0.45f);
         v.HalfExtents = new Vector3(1.3f, 1.65f, 2.4f);
         v.BoxCenter = new Vector3(0f, 1.65f, 0.2f);
         return root;
@@ -175,7 +176,7 @@ public static class VehicleFactory
         v.HighSpeedSteerSpeed = 75f;
         v.DragArea = 6f;
         v.DriverEye = new Vector3(-0.5f, 2.65f, 2.05f);
-        v.WheelCameraPoint = new Vector3(-1.6f, 0.75f, 1.6f);
+        v.WheelCameraPoint = new Vector3(-1.7f, 0.6f, 1.9f);
         v.HalfExtents = new Vector3(1.3f, 1.6f, 4.15f);
         v.BoxCenter = new Vector3(0f, 1.6f, 0f);
         return root;
