@@ -10,6 +10,8 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run();
+            case "render":
+                return RenderBench.Run();
             default:
                 Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render.");
                 return 2;
