@@ -162,6 +162,7 @@ public static class Runtime
         Ui.Reset();
         App.Reset();
         Links.Reset();
+        Dice.Reset();
         Log.Reset();
         Draw = null;
         foreach (Assembly a in game)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using JLinearLimit = Jitter2.Dynamics.Constraints.LinearLimit;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -79,19 +80,22 @@ public sealed class ConfigurableJoint : Joint
         else if (free == 1)
         {
             var line = world.CreateConstraint<PointOnLine>(connected, own);
-            line.Initialize(axes[firstFree].ToJ(), anchorJ, anchorJ);
+            line.Initialize(axes[firstFree].ToJ(), anchorJ, anchorJ,
+                limited ? JLinearLimit.FromMinMax(-_linearLimit, _linearLimit)
+                        : JLinearLimit.Full);
             into.Add(line);
+            limited = false; // the line's own limit does it
         }
         else if (free == 2)
         {
             var plane = world.CreateConstraint<PointOnPlane>(connected, own);
-            plane.Initialize(axes[firstLocked].ToJ(), anchorJ, anchorJ);
+            plane.Initialize(axes[firstLocked].ToJ(), anchorJ, anchorJ, JLinearLimit.Fixed);
             into.Add(plane);
         }
         if (limited)
         {
             var tether = world.CreateConstraint<DistanceLimit>(connected, own);
-            tether.Initialize(anchorJ, anchorJ, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, _linearLimit));
+            tether.Initialize(anchorJ, anchorJ, JLinearLimit.FromMinMax(0f, _linearLimit));
             into.Add(tether);
         }
 

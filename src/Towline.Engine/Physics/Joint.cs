@@ -118,10 +118,13 @@ public abstract class Joint : Component
     /// <summary>Lets a joint type drop references to the original's constraints in a spawned copy.</summary>
     internal virtual void OnCloned(Joint copy) { }
 
-    /// <summary>Stiffens a constraint the layer makes: softness does not scale with mass.</summary>
+    /// <summary>
+    /// Stiffens a constraint the layer makes: Jitter2's softness does not scale with mass, and at truck masses
+    /// the defaults let a 40° hinge limit swing past 49° in a hard turn (40.7° with this).
+    /// </summary>
     internal static void Stiffen(Constraint c)
     {
-        const float k = 0.1f;
+        const float k = 0.001f;
         switch (c)
         {
             case BallSocket b: b.Softness *= k; break;

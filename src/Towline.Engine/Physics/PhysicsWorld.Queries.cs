@@ -26,15 +26,35 @@ internal sealed partial class PhysicsWorld
         bool found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), length, _rayPre, _rayPost,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         _rayIgnore = null;
-        if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToV(), lambda);
-        return true;
+        if (found && proxy is IColliderShape shape)
+        {
+            hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToV(), lambda);
+            length = lambda;
+        }
+        else
+        {
+            found = false;
+        }
+
+        // Terrains answer from their height grid, exactly.
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            TerrainCollider t = _terrains[i];
+            if ((layerMask & (1 << t.LayerIndex)) == 0 || t.IsTrigger && !hitTriggers) continue;
+            if (ignore != null && t.Attached == ignore) continue;
+            if (!t.RaycastGrid(origin, dir, length, out float d, out Vector3 n)) continue;
+            hit = new RaycastHit(t, origin + dir * d, n, d);
+            length = d;
+            found = true;
+        }
+        return found;
     }
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderShape s) return false;
         Collider c = s.Owner;
+        if (c is TerrainCollider && c.Attached == null) return false; // tested on its grid
         if ((_rayMask & (1 << c.LayerIndex)) == 0) return false;
         if (c.IsTrigger && !_rayTriggers) return false;
         return _rayIgnore == null || c.Attached != _rayIgnore;

@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly JWorld _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Joint> _joints = new();
     private readonly List<RigidBody> _queuedBodies = new();
     private readonly List<Collider> _queuedColliders = new();
@@ -190,6 +191,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static RigidBody? FindBody(Collider c)
     {
+        if (c is TerrainCollider) return null; // the ground is always static
         for (Transform? t = c.Transform; t != null; t = t.Parent)
         {
             RigidBody? rb = t.SceneObject.GetComponent<RigidBody>();
@@ -261,16 +263,23 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
+            if (c is TerrainCollider terrainProxy) RemoveTerrain(terrainProxy);
             _world.Remove(c.Host);
             _statics.Remove(c);
         }
         c.Shapes.Clear();
         c.Host = null;
         c.Attached = null;
+        if (c is TerrainCollider terrain) _terrains.Remove(terrain);
     }
 
     private void CreateStatic(Collider c)
     {
+        if (c is TerrainCollider terrain)
+        {
+            CreateTerrain(terrain);
+            return;
+        }
         Transform t = c.Transform;
         Vector3 scale = t.LossyScale;
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
@@ -444,7 +453,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             int v = t.WorldVersion;
             if (v == c.SyncedVersion) continue;
             c.SyncedVersion = v;
-            if (t.LossyScale != c.BuiltScale)
+            if (t.LossyScale != c.BuiltScale || c is TerrainCollider)
             {
                 ColliderChanged(c, rebuild: true);
                 continue;
@@ -553,6 +562,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++) _joints[i].Constraints.Clear();
         _bodies.Clear();
         _statics.Clear();
+        _terrains.Clear();
         _joints.Clear();
         _queuedBodies.Clear();
         _queuedColliders.Clear();

@@ -139,7 +139,14 @@ public sealed class RigidBody : Component
         set
         {
             _constraints = value & RigidBodyConstraints.FreezeAll;
-            if (Body != null) Body.AllowedMotion = ToMotionAxes(_constraints);
+            if (Body != null)
+            {
+                Body.AllowedMotion = ToMotionAxes(_constraints);
+                return;
+            }
+            // Not simulated yet: frozen components of the stored velocities go now, as the body's would.
+            _velocity = Masked(_velocity, _constraints, RigidBodyConstraints.FreezePositionX);
+            _angularVelocity = Masked(_angularVelocity, _constraints, RigidBodyConstraints.FreezeRotationX);
         }
     }
 
@@ -338,6 +345,11 @@ public sealed class RigidBody : Component
         if ((bits & RigidBodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
     }
+
+    private static Vector3 Masked(Vector3 v, int bits, int xBit) => new(
+        (bits & xBit) != 0 ? 0f : v.X,
+        (bits & (xBit << 1)) != 0 ? 0f : v.Y,
+        (bits & (xBit << 2)) != 0 ? 0f : v.Z);
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 

@@ -28,6 +28,7 @@ public static class UiKit
         var p = o.AddComponent<Panel>();
         p.Rect = rect;
         p.Color = color ?? PanelDark;
+        if (rect == UiRect.Fill) p.Roundness = 0f;
         o.SetActive(active);
         return p;
     }
