@@ -191,6 +191,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static RigidBody? FindBody(Collider c)
     {
+        if (c is TerrainCollider) return null; // the ground is always static
         for (Transform? t = c.Transform; t != null; t = t.Parent)
         {
             RigidBody? rb = t.SceneObject.GetComponent<RigidBody>();
@@ -262,6 +263,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
+            if (c is TerrainCollider terrainProxy) RemoveTerrain(terrainProxy);
             _world.Remove(c.Host);
             _statics.Remove(c);
         }
@@ -273,6 +275,11 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private void CreateStatic(Collider c)
     {
+        if (c is TerrainCollider terrain)
+        {
+            CreateTerrain(terrain);
+            return;
+        }
         Transform t = c.Transform;
         Vector3 scale = t.LossyScale;
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
@@ -291,7 +298,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         c.SyncedVersion = t.WorldVersion;
         RecordIds(c);
         _statics.Add(c);
-        if (c is TerrainCollider terrain) _terrains.Add(terrain);
     }
 
     private static void RecordIds(Collider c)
@@ -450,7 +456,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             int v = t.WorldVersion;
             if (v == c.SyncedVersion) continue;
             c.SyncedVersion = v;
-            if (t.LossyScale != c.BuiltScale)
+            if (t.LossyScale != c.BuiltScale || c is TerrainCollider)
             {
                 ColliderChanged(c, rebuild: true);
                 continue;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Towline.Engine.Physics;
 
 /// <summary>
 /// The ground of a map: a height grid (<see cref="TerrainData"/>) from this object's position, axis-aligned and
-/// unscaled. Each grid cell is two triangles split along the diagonal from (x, z+1) to (x+1, z), and
+/// unscaled, on a static body. Each grid cell is two triangles split along the diagonal from (x, z+1) to (x+1, z), and
 /// <see cref="SampleHeight"/> answers exactly on those triangles.
 /// </summary>
 public sealed class TerrainCollider : Collider
@@ -151,30 +150,8 @@ public sealed class TerrainCollider : Collider
         return found;
     }
 
-    internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)
-    {
-        TerrainData? t = _terrain;
-        if (t == null) return;
-        int n = t.Resolution;
-        var verts = new JVector[n * n];
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-                verts[z * n + x] = (frame.Offset + new Vector3(x * t.CellX, t.Heights[z * n + x], z * t.CellZ)).ToJ();
+    /// <summary>The grid collides through its own broad-phase proxy, not through shapes.</summary>
+    internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output) { }
 
-        var indices = new int[(n - 1) * (n - 1) * 6];
-        int k = 0;
-        for (int z = 0; z < n - 1; z++)
-        {
-            for (int x = 0; x < n - 1; x++)
-            {
-                int a = z * n + x, b = a + n, c = a + 1, d = b + 1;
-                indices[k++] = a; indices[k++] = b; indices[k++] = c;   // normal +Y
-                indices[k++] = c; indices[k++] = b; indices[k++] = d;
-            }
-        }
-        var mesh = new TriangleMesh(verts, indices, ignoreDegenerated: true);
-        int count = mesh.Indices.Length;
-        output.Capacity = Math.Max(output.Capacity, output.Count + count);
-        for (int i = 0; i < count; i++) output.Add(new OwnedTriangle(this, mesh, i));
-    }
+    internal TerrainProxy? Proxy;
 }

@@ -114,6 +114,24 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_spawned_copy_is_a_body_of_its_own()
+    {
+        var sim = PhysicsSim.Fresh();
+        PhysicsSim.Ground();
+        var original = PhysicsSim.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One, 50f);
+        sim.Steps(5);
+        SceneObject copy = SceneObject.Spawn(original.SceneObject, new Vector3(5, 4, 0), Quaternion.Identity);
+        var rb = copy.GetComponent<RigidBody>()!;
+        Assert.NotSame(original, rb);
+        sim.Steps(100);
+        Assert.Equal(2, Engine.Physics.Physics.BodyCount);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);          // fell on its own
+        Assert.Equal(5f, rb.Transform.Position.X, 2);
+        Assert.Equal(0f, original.Transform.Position.X, 2);             // the original stayed put
+        Assert.Same(rb, copy.GetComponent<Collider>()!.AttachedRigidBody);
+    }
+
+    [Fact]
     public void Colliders_on_children_make_one_body_with_its_centre_of_mass_between_them()
     {
         var sim = PhysicsSim.Fresh();
