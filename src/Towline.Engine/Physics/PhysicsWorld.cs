@@ -388,6 +388,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (!set) body.SetMassInertia(mass);
 
         rb.SyncedVersion = t.WorldVersion;
+        // The body now stands at its transform: drawing blends from here, not from where it last was.
         rb.PreviousPosition = rb.CurrentPosition = origin;
         rb.PreviousRotation = rb.CurrentRotation = rotation;
         MarkJoints(rb); // anchors are kept relative to the centre of mass, which may have moved
@@ -551,6 +552,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             RigidBody rb = _bodies[i];
             if (!rb.Interpolate || !rb.Body!.IsActive) continue;
+            // Moved by code since the last step: keep that pose until the next step takes it up.
+            if (rb.Transform.WorldVersion != rb.SyncedVersion) continue;
             rb.Transform.SetWorldPoseFromPhysics(
                 Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha),
                 Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha));

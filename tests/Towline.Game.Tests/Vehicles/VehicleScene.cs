@@ -45,7 +45,8 @@ internal sealed class VehicleScene
             s.Car = new SceneObject("truck") { Tag = "car" };
             s.Car.Transform.Position = CarStart;
             s.Car.Transform.Rotation = MathUtil.FromEuler(0f, CarYaw, 0f);
-            s.Car.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2.4f, 6f);
+            var hull = new SceneObject("body", s.Car) { Tag = "Carcollider" };
+            hull.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2.4f, 6f);
             s.Body = s.Car.AddComponent<RigidBody>();
             s.Body.Mass = 3000f;
             s.Controller = s.Car.AddComponent<VehicleController>();
@@ -75,6 +76,10 @@ internal sealed class VehicleScene
     public TPCamera ThirdPerson => Player.Camera;
 
     public Vector3 GetOutPoint => Car.Transform.TransformPoint(new Vector3(-3f, 0f, 0f));
+
+    /// <summary>The get-out point with the vehicle standing at <paramref name="carPosition"/>, turned as at the start.</summary>
+    public static Vector3 GetOutPointAt(Vector3 carPosition) =>
+        carPosition + Vector3.Transform(new Vector3(-3f, 0f, 0f), MathUtil.FromEuler(0f, CarYaw, 0f));
 
     /// <summary>Lets the yard settle, then walks the player into the vehicle's trigger.</summary>
     public void WalkIn()
