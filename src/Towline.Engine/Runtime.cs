@@ -62,6 +62,7 @@ public static class Runtime
             _physicsAccumulator -= Clock.Step;
             steps++;
             Clock.Delta = Clock.Step;
+            Physics.Physics.RestorePoses(); // physics-step hooks see simulated poses, not drawn ones
             count = behaviours.Count;
             for (int i = 0; i < count; i++)
             {

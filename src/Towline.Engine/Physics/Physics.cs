@@ -83,6 +83,9 @@ public static class Physics
     /// <summary>After the frame's steps: blended poses for bodies that interpolate.</summary>
     internal static void Interpolate(float alpha) => World.Interpolate(alpha);
 
+    /// <summary>Before a step's hooks: interpolating bodies' transforms go back to their simulated poses.</summary>
+    internal static void RestorePoses() => World.RestorePoses();
+
     internal static void UnloadScene() => World.Clear();
 
     /// <summary>Back to process start: an empty world with default settings.</summary>

@@ -540,7 +540,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Writes blended poses of interpolating bodies into their transforms, for drawing.</summary>
+    private bool _interpolated;
+
+    /// <summary>
+    /// Writes blended poses of interpolating bodies into their transforms, for the rest of the frame (cameras
+    /// follow them, the renderer draws them); <see cref="RestorePoses"/> undoes it before the next step's hooks.
+    /// </summary>
     public void Interpolate(float alpha)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -552,6 +557,21 @@ internal sealed partial class PhysicsWorld : IDisposable
             rb.Transform.SetWorldPoseFromPhysics(
                 Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha),
                 Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha));
+            _interpolated = true;
+        }
+    }
+
+    public void RestorePoses()
+    {
+        if (!_interpolated) return;
+        _interpolated = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody rb = _bodies[i];
+            if (!rb.Interpolate) continue;
+            // A transform moved by the game since is a teleport; leave it for the step to pick up.
+            if (rb.Transform.WorldVersion != rb.SyncedVersion) continue;
+            rb.Transform.SetWorldPoseFromPhysics(rb.CurrentPosition, rb.CurrentRotation);
         }
     }
 
