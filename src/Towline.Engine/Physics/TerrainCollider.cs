@@ -6,7 +6,7 @@ namespace Towline.Engine.Physics;
 /// <summary>
 /// The ground of a map: a height grid (<see cref="TerrainData"/>) from this object's position, axis-aligned and
 /// unscaled, on a static body. Each grid cell is two triangles split along the diagonal from (x, z+1) to (x+1, z), and
-/// <see cref="SampleHeight"/> answers exactly on those triangles.
+/// <see cref="SampleHeight"/> (like <see cref="TerrainData.HeightAt"/>) answers exactly on those triangles.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
@@ -26,7 +26,7 @@ public sealed class TerrainCollider : Collider
     {
         if (_terrain == null) return Transform.Position.Y;
         Vector3 origin = Transform.Position;
-        return origin.Y + HeightOnTriangles(_terrain, worldPoint.X - origin.X, worldPoint.Z - origin.Z);
+        return origin.Y + _terrain.HeightAt(worldPoint.X - origin.X, worldPoint.Z - origin.Z);
     }
 
     /// <summary>Name of the texture layer that dominates under a world point ("" when there is none).</summary>
@@ -43,20 +43,6 @@ public sealed class TerrainCollider : Collider
         if (_terrain == null) return 0;
         Vector3 origin = Transform.Position;
         return _terrain.DominantLayerAt(worldPoint.X - origin.X, worldPoint.Z - origin.Z);
-    }
-
-    internal static float HeightOnTriangles(TerrainData t, float localX, float localZ)
-    {
-        int n = t.Resolution;
-        float fx = Math.Clamp(localX / t.CellX, 0f, n - 1);
-        float fz = Math.Clamp(localZ / t.CellZ, 0f, n - 1);
-        int x = Math.Min((int)fx, n - 2), z = Math.Min((int)fz, n - 2);
-        float u = fx - x, v = fz - z;
-        float h00 = t.GetHeight(x, z), h10 = t.GetHeight(x + 1, z), h01 = t.GetHeight(x, z + 1), h11 = t.GetHeight(x + 1, z + 1);
-        // Lower-left triangle (x,z) (x,z+1) (x+1,z) when u + v <= 1, else the upper-right one.
-        return u + v <= 1f
-            ? h00 + (h10 - h00) * u + (h01 - h00) * v
-            : h11 + (h01 - h11) * (1f - u) + (h10 - h11) * (1f - v);
     }
 
     /// <summary>
