@@ -37,6 +37,10 @@ public static class TestbedScene
         map.Inset = new Vector4(-18f, 18f, 240f, 170f);
 
         BuildPanel(cratePrefab, orbit);
+
+        // --- vehicle and rope kits (kits engineer) ---
+        TestbedVehicles.Build();
+        // --- end of vehicle and rope kits ---
     }
 
     static void BuildTerrain()
