@@ -8,7 +8,7 @@ namespace Towline.Game.Kits.Character;
 public static class CharacterFigure
 {
     // Joint heights and limb lengths, in units; the figure is 1.8 tall.
-    public const float HipHeight = 0.95f;
+    public const float HipHeight = 0.92f;
     public const float UpperLegLength = 0.42f;
     public const float LowerLegLength = 0.40f;
     public const float UpperArmLength = 0.30f;
