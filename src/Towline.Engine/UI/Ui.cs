@@ -27,6 +27,7 @@ public static class Ui
         Scale = MathF.Max(0.1f, MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight));
         _drawList.Clear();
         _sortKeys.Clear();
+        ModalOpen = false;
         if (World.Current.UiElements == 0) return;
         var root = new Vector4(0, 0, screen.X, screen.Y);
         List<SceneObject> all = World.Current.Objects;
@@ -64,6 +65,7 @@ public static class Ui
             {
                 rect = e.Rect.Resolve(parentRect, Scale);
                 e.ScreenRect = rect;
+                if (e is Panel { Modal: true }) ModalOpen = true;
                 if (e.SortOrder > sortKey) sortKey = e.SortOrder;
                 _drawList.Add(e);
                 _sortKeys.Add(sortKey);
@@ -117,11 +119,17 @@ public static class Ui
     /// <summary>Pointer over UI this frame (the game then keeps the view still).</summary>
     public static bool PointerOverUi { get; private set; }
 
+    /// <summary>A modal panel is shown, or the player holds Alt: the pointer belongs to the UI.</summary>
+    public static bool PointerFree => !Controls.CursorLocked || ModalOpen || Controls.GetKey(Key.LeftAlt) || Controls.GetKey(Key.RightAlt);
+
+    /// <summary>Whether a live modal panel was laid out this frame.</summary>
+    public static bool ModalOpen { get; private set; }
+
     internal static void HandlePointer()
     {
         Layout(Controls.ScreenSize);
         Vector2 p = Controls.MousePosition;
-        bool free = !Controls.CursorLocked;
+        bool free = PointerFree;
         UiElement? over = free ? HitTest(p) : null;
         PointerOverUi = over != null || Ads.Ads.Showing;
         bool held = Controls.GetMouseButton(MouseButton.Left);
@@ -150,6 +158,7 @@ public static class Ui
         _drawList.Clear();
         _sortKeys.Clear();
         PointerOverUi = false;
+        ModalOpen = false;
         Scale = 1f;
     }
 }

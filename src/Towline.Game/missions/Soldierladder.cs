@@ -9,15 +9,15 @@ namespace Towline.Game.Missions;
 /// </summary>
 public class Soldierladder : Behaviour
 {
+    // One second at the 44,100 Hz reference rate.
+    private const ulong RestartDelaySamples = 44100;
+
     // True once the climber has touched the ground; stops the descent.
     private bool ground;
 
     private Animator? animator;
 
     public SoundSource? audio;
-
-    // One second at the 44,100 Hz reference rate.
-    private const ulong RestartDelaySamples = 44100;
 
     protected override void OnStart()
     {

@@ -86,7 +86,7 @@ public sealed class RaylibInput : IInputSource
 
     void UpdateCapture()
     {
-        bool want = Controls.CursorLocked && Raylib.IsWindowFocused();
+        bool want = !Towline.Engine.UI.Ui.PointerFree && Raylib.IsWindowFocused();
         if (want == _captured) return;
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();

@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
 
 namespace Towline.Game.Tests.Missions;
@@ -91,5 +92,32 @@ public class PropsTests
         Prop<childcount>(sim, "targets");
         sim.Frame();
         Assert.Equal(10, levelndscript.totalenemy);
+    }
+
+    [Fact]
+    public void The_camera_distance_setter_finds_the_vehicle_camera_by_its_tag_and_sets_its_chase_distance()
+    {
+        var sim = new Sim();
+        VehicleCamera follow = null!;
+        Camera_distance setter = null!;
+        sim.Scene(() =>
+        {
+            follow = new SceneObject("vehicle camera").AddComponent<VehicleCamera>();
+            setter = new SceneObject("distance").AddComponent<Camera_distance>();
+            setter.distance1 = 14.5f;
+        });
+        sim.Frame();
+        Assert.Same(follow.SceneObject, setter.cam);
+        Assert.Equal(14.5f, follow.Distance);
+    }
+
+    [Fact]
+    public void Without_a_vehicle_camera_the_distance_setter_only_warns()
+    {
+        var sim = new Sim();
+        Camera_distance setter = Prop<Camera_distance>(sim, "distance");
+        sim.Frame();
+        Assert.Null(setter.cam);
+        Assert.Contains(Log.Lines, l => l.StartsWith("Camera_distance", StringComparison.Ordinal));
     }
 }
