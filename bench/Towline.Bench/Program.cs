@@ -12,6 +12,8 @@ public static class Program
                 return FrameBench.Run();
             case "physics":
                 return PhysicsBench.Run();
+            case "render":
+                return RenderBench.Run();
             default:
                 Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render.");
                 return 2;

@@ -24,7 +24,12 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        {
+            if (proxyA is TerrainProxy ta) return world.TerrainPair(ta, proxyB);
+            if (proxyB is TerrainProxy tb) return world.TerrainPair(tb, proxyA);
+            return true;
+        }
         Collider ca = a.Owner, cb = b.Owner;
         if (ca.IsTrigger || cb.IsTrigger)
         {

@@ -51,6 +51,15 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(origin, direction, length, layerMask, false, null, out _);
 
+    /// <summary>True when any collider (in <paramref name="layerMask"/>, triggers only if asked) overlaps the sphere.</summary>
+    public static bool CheckSphere(Vector3 centre, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
+        World.OverlapSphere(centre, radius, layerMask, hitTriggers, null) > 0;
+
+    /// <summary>Adds every collider overlapping the sphere to <paramref name="results"/>; returns how many it added.</summary>
+    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = AllLayers,
+        bool hitTriggers = false) =>
+        World.OverlapSphere(centre, radius, layerMask, hitTriggers, results);
+
     /// <summary>Stops (or restores) contacts between two colliders, such as neighbouring rope links.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.Filter.SetIgnored(a, b, ignore);
 
@@ -73,6 +82,9 @@ public static class Physics
 
     /// <summary>After the frame's steps: blended poses for bodies that interpolate.</summary>
     internal static void Interpolate(float alpha) => World.Interpolate(alpha);
+
+    /// <summary>Before a step's hooks: interpolating bodies' transforms go back to their simulated poses.</summary>
+    internal static void RestorePoses() => World.RestorePoses();
 
     internal static void UnloadScene() => World.Clear();
 

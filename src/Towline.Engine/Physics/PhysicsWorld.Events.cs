@@ -12,7 +12,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>An entry to report after the step: a trigger entry when <see cref="Collision"/> is null.</summary>
     private readonly record struct PendingEvent(Collider Self, Collider Other, Collision? Collision);
 
-    private readonly record struct TriggerPair(long Key, RigidBodyShape ShapeA, RigidBodyShape ShapeB, Collider A, Collider B);
+    private readonly record struct TriggerPair(long Key, IDynamicTreeProxy ProxyA, IDynamicTreeProxy ProxyB, Collider A, Collider B);
 
     private readonly PairFilter _filter;
     private readonly List<PendingEvent> _events = new();
@@ -47,23 +47,35 @@ internal sealed partial class PhysicsWorld
         // Events need a rigid body on at least one side.
         if (ca.Attached == null && cb.Attached == null) return;
         long key = PairKey(ca.Id, cb.Id);
-        if (MultiThreaded)
-        {
-            lock (_triggerLock) NoteTriggerPairLocked(key, sa, sb, ca, cb);
-        }
-        else
-        {
-            NoteTriggerPairLocked(key, sa, sb, ca, cb);
-        }
-    }
-
-    private void NoteTriggerPairLocked(long key, RigidBodyShape sa, RigidBodyShape sb, Collider ca, Collider cb)
-    {
-        if (_triggerNow.Contains(key)) return;
+        if (Recorded(key)) return;
         JBody ba = sa.RigidBody, bb = sb.RigidBody;
         if (!NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) return;
-        _triggerNow.Add(key);
-        _triggerNowList.Add(new TriggerPair(key, sa, sb, ca, cb));
+        Record(new TriggerPair(key, sa, sb, ca, cb));
+    }
+
+    /// <summary>A shape found overlapping a terrain's triangles.</summary>
+    public void NoteTriggerPair(TerrainProxy terrain, RigidBodyShape shape, Collider tc, Collider c) =>
+        Record(new TriggerPair(PairKey(tc.Id, c.Id), terrain, shape, tc, c));
+
+    private bool Recorded(long key)
+    {
+        if (!MultiThreaded) return _triggerNow.Contains(key);
+        lock (_triggerLock) return _triggerNow.Contains(key);
+    }
+
+    private void Record(in TriggerPair p)
+    {
+        if (MultiThreaded)
+        {
+            lock (_triggerLock)
+            {
+                if (_triggerNow.Add(p.Key)) _triggerNowList.Add(p);
+            }
+        }
+        else if (_triggerNow.Add(p.Key))
+        {
+            _triggerNowList.Add(p);
+        }
     }
 
     private void EndStepEvents()
@@ -74,10 +86,9 @@ internal sealed partial class PhysicsWorld
         {
             TriggerPair p = _triggerBeforeList[i];
             if (_triggerNow.Contains(p.Key)) continue;
-            if (!StillHosted(p)) continue;
-            JBody ba = p.ShapeA.RigidBody, bb = p.ShapeB.RigidBody;
-            if (ba.IsActive || bb.IsActive) continue;
-            if (JBoundingBox.Disjoint(p.ShapeA.WorldBoundingBox, p.ShapeB.WorldBoundingBox)) continue;
+            if (!StillHosted(p.ProxyA, p.A) || !StillHosted(p.ProxyB, p.B)) continue;
+            if (p.A.Host!.IsActive || p.B.Host!.IsActive) continue;
+            if (JBoundingBox.Disjoint(p.ProxyA.WorldBoundingBox, p.ProxyB.WorldBoundingBox)) continue;
             _triggerNow.Add(p.Key);
             _triggerNowList.Add(p);
         }
@@ -96,8 +107,8 @@ internal sealed partial class PhysicsWorld
         _triggerNowList.Clear();
     }
 
-    private static bool StillHosted(in TriggerPair p) =>
-        p.A.Host != null && p.B.Host != null && p.A.Host == p.ShapeA.RigidBody && p.B.Host == p.ShapeB.RigidBody;
+    private static bool StillHosted(IDynamicTreeProxy proxy, Collider c) =>
+        c.Host != null && (proxy is RigidBodyShape s ? s.RigidBody == c.Host : c is TerrainCollider t && t.Proxy == proxy);
 
     // Jitter2 raises these on both bodies of an arbiter; each body's handler acts only as the arbiter's first body.
     private void OnBeginCollide(Arbiter arb, JBody self)

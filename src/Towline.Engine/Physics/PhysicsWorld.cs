@@ -191,6 +191,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static RigidBody? FindBody(Collider c)
     {
+        if (c is TerrainCollider) return null; // the ground is always static
         for (Transform? t = c.Transform; t != null; t = t.Parent)
         {
             RigidBody? rb = t.SceneObject.GetComponent<RigidBody>();
@@ -262,6 +263,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
+            if (c is TerrainCollider terrainProxy) RemoveTerrain(terrainProxy);
             _world.Remove(c.Host);
             _statics.Remove(c);
         }
@@ -273,6 +275,11 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private void CreateStatic(Collider c)
     {
+        if (c is TerrainCollider terrain)
+        {
+            CreateTerrain(terrain);
+            return;
+        }
         Transform t = c.Transform;
         Vector3 scale = t.LossyScale;
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
@@ -291,7 +298,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         c.SyncedVersion = t.WorldVersion;
         RecordIds(c);
         _statics.Add(c);
-        if (c is TerrainCollider terrain) _terrains.Add(terrain);
     }
 
     private static void RecordIds(Collider c)
@@ -382,6 +388,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (!set) body.SetMassInertia(mass);
 
         rb.SyncedVersion = t.WorldVersion;
+        // The body now stands at its transform: drawing blends from here, not from where it last was.
+        rb.PreviousPosition = rb.CurrentPosition = origin;
+        rb.PreviousRotation = rb.CurrentRotation = rotation;
         MarkJoints(rb); // anchors are kept relative to the centre of mass, which may have moved
     }
 
@@ -447,7 +456,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             int v = t.WorldVersion;
             if (v == c.SyncedVersion) continue;
             c.SyncedVersion = v;
-            if (t.LossyScale != c.BuiltScale)
+            if (t.LossyScale != c.BuiltScale || c is TerrainCollider)
             {
                 ColliderChanged(c, rebuild: true);
                 continue;
@@ -531,16 +540,38 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Writes blended poses of interpolating bodies into their transforms, for drawing.</summary>
+    private bool _interpolated;
+
+    /// <summary>
+    /// Writes blended poses of interpolating bodies into their transforms, for the rest of the frame (cameras
+    /// follow them, the renderer draws them); <see cref="RestorePoses"/> undoes it before the next step's hooks.
+    /// </summary>
     public void Interpolate(float alpha)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody rb = _bodies[i];
             if (!rb.Interpolate || !rb.Body!.IsActive) continue;
+            // Moved by code since the last step: keep that pose until the next step takes it up.
+            if (rb.Transform.WorldVersion != rb.SyncedVersion) continue;
             rb.Transform.SetWorldPoseFromPhysics(
                 Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha),
                 Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha));
+            _interpolated = true;
+        }
+    }
+
+    public void RestorePoses()
+    {
+        if (!_interpolated) return;
+        _interpolated = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody rb = _bodies[i];
+            if (!rb.Interpolate) continue;
+            // A transform moved by the game since is a teleport; leave it for the step to pick up.
+            if (rb.Transform.WorldVersion != rb.SyncedVersion) continue;
+            rb.Transform.SetWorldPoseFromPhysics(rb.CurrentPosition, rb.CurrentRotation);
         }
     }
 

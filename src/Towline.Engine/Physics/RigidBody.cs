@@ -272,6 +272,30 @@ public sealed class RigidBody : Component
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Vector3.Transform(torque, Rotation), mode);
 
+    /// <summary>
+    /// Adds the body's current contact points (normals pointing at this body) to <paramref name="into"/>;
+    /// returns how many. A character is grounded when one of them points up.
+    /// </summary>
+    public int GetContacts(List<ContactPoint> into)
+    {
+        if (Body == null) return 0;
+        int added = 0;
+        foreach (Arbiter arb in Body.Contacts)
+        {
+            ref ContactData data = ref arb.Handle.Data;
+            float sign = arb.Body1 == Body ? -1f : 1f;
+            JVector origin = arb.Body1.Position;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((data.UsageMask & (1u << k)) == 0) continue;
+                ref ContactData.Contact c = ref k == 0 ? ref data.Contact0 : ref k == 1 ? ref data.Contact1 : ref k == 2 ? ref data.Contact2 : ref data.Contact3;
+                into.Add(new ContactPoint((origin + c.RelativePosition1).ToV(), c.Normal.ToV() * sign));
+                added++;
+            }
+        }
+        return added;
+    }
+
     /// <summary>Velocity of the body at a world point, including its spin.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);

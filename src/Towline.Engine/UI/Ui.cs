@@ -57,6 +57,9 @@ public static class Ui
 
     private static void Visit(SceneObject o, Vector4 parentRect, int sortKey)
     {
+        // A UI tree scaled to nothing is hidden without being switched off.
+        Vector3 scale = o.Transform.LocalScale;
+        if (scale.X == 0f || scale.Y == 0f) return;
         Vector4 rect = parentRect;
         IReadOnlyList<Component> comps = o.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -8,6 +8,7 @@ public static class SceneList
     public static void Register()
     {
         Scenes.Register(StartScene.Name, StartScene.Build);
+        Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         Scenes.Register(LoadingScenes.Career, LoadingScenes.BuildCareer);
         Scenes.Register(LoadingScenes.Mission, LoadingScenes.BuildMission);
         Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);

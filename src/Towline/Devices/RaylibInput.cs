@@ -15,7 +15,6 @@ public sealed class RaylibInput : IInputSource
     const float StickDeadZone = 0.15f;
 
     readonly int[] _keys;
-    readonly bool[] _mouseWasDown = new bool[InputState.MouseButtonCount];
     bool _captured;
     bool _skipDelta = true;
 
@@ -44,11 +43,9 @@ public sealed class RaylibInput : IInputSource
 
         for (int b = 0; b < InputState.MouseButtonCount; b++)
         {
-            bool down = Raylib.IsMouseButtonDown((RlMouse)b);
-            state.MouseHeld[b] = down;
-            // Raw edges, latched per frame: a press and release inside one frame shows only here.
-            if (!down && !_mouseWasDown[b] && Raylib.IsMouseButtonPressed((RlMouse)b)) state.MouseTapped[b] = true;
-            _mouseWasDown[b] = down;
+            // The raw button state; the engine takes the press edges from it frame by frame. (Raylib
+            // reports no click whose press and release both fall between two frames.)
+            state.MouseHeld[b] = Raylib.IsMouseButtonDown((RlMouse)b);
         }
 
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -51,11 +51,11 @@ public sealed class MeshArrays
     public static MeshArrays For(MeshShape shape) => shape switch
     {
         MeshShape.Box => Box(),
-        MeshShape.Cylinder => Cylinder(24),
-        MeshShape.Sphere => Sphere(24, 16),
+        MeshShape.Cylinder => Cylinder(20),
+        MeshShape.Sphere => Sphere(20, 12),
         MeshShape.Plane => Plane(),
-        MeshShape.Capsule => Capsule(24, 8),
-        MeshShape.Cone => Cone(24),
+        MeshShape.Capsule => Capsule(20, 5),
+        MeshShape.Cone => Cone(20),
         _ => Box(),
     };
 

@@ -131,29 +131,71 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
         float near = MathF.Max(0.01f, camera.Near), far = MathF.Max(near + 1f, camera.Far);
 
-        var view = new Camera3D
-        {
-            Position = Mirror(eye),
-            Target = Mirror(eye + fwd),
-            Up = Mirror(up),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : Math.Clamp(camera.FieldOfView, 1f, 179f),
-            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
+        Camera3D view = ViewFor(camera);
         var frustum = new Frustum(eye, right, up, fwd, near, far, camera, aspect);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
-        DrawSky(eye, far);
+        if ((Skip & Part.Sky) == 0) DrawSky(eye, far);
         SetEnvironment(eye);
-        DrawTerrains(frustum);
+        if ((Skip & Part.Terrain) == 0) DrawTerrains(frustum, eye);
         CollectMeshes(frustum, eye);
-        DrawBatches();
-        DrawTransparent();
+        if ((Skip & Part.Meshes) == 0)
+        {
+            DrawBatches();
+            DrawTransparent();
+        }
 
         Raylib.EndMode3D();
         if ((_frame & 511) == 0) EvictUnused();
     }
+
+    /// <summary>Raylib's camera for an engine camera: mirrored on X.</summary>
+    internal static Camera3D ViewFor(Camera camera)
+    {
+        Transform ct = camera.Transform;
+        Vector3 eye = ct.Position;
+        Quaternion rot = ct.Rotation;
+        return new Camera3D
+        {
+            Position = Mirror(eye),
+            Target = Mirror(eye + Vector3.Transform(Vector3.UnitZ, rot)),
+            Up = Mirror(Vector3.Transform(Vector3.UnitY, rot)),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    // --- what the render bench replays through bare Raylib calls ----------------------------
+
+    [Flags]
+    internal enum Part { None = 0, Sky = 1, Terrain = 2, Meshes = 4 }
+
+    /// <summary>Parts left out, for the bench's cost breakdown.</summary>
+    internal Part Skip;
+
+    /// <summary>When set, every mesh draw of <see cref="Render"/> is also written here.</summary>
+    internal List<RecordedDraw>? Record;
+
+    internal struct RecordedDraw
+    {
+        public bool Terrain;
+        public Raylib_cs.Mesh Mesh;
+        public Texture2D T0, T1, T2, T3;
+        public Color Color;
+        public Vector2 Tiling;
+        public bool Unlit;
+        public Matrix4x4 Matrix;
+    }
+
+    internal Shader LitHandle => _lit.Shader;
+    internal Shader TerrainHandle => _terrain.Shader;
+    internal LitShader LitVariant => _lit;
+    internal LitShader TerrainVariant => _terrain;
+
+    /// <summary>The sky as <see cref="Render"/> draws it, for the bench's bare path.</summary>
+    internal void DrawSkyOnly(Camera camera) => DrawSky(camera.Transform.Position, MathF.Max(MathF.Max(0.01f, camera.Near) + 1f, camera.Far));
 
     // --- sky and light ------------------------------------------------------------------------
 
@@ -202,7 +244,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // --- terrain ------------------------------------------------------------------------------
 
-    void DrawTerrains(in Frustum frustum)
+    void DrawTerrains(in Frustum frustum, Vector3 eye)
     {
         IReadOnlyList<TerrainRenderer> live = TerrainRenderer.Live;
         for (int i = 0; i < live.Count; i++)
@@ -219,11 +261,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 TerrainMesh.Chunk chunk = tm.Chunks[c];
                 Vector4 s = chunk.Mesh.ChunkSpheres[0];
-                if (!frustum.Sees(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world), s.W * scale))
+                Vector3 centre = Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world);
+                if (!frustum.Sees(centre, s.W * scale))
                 {
                     Stats.Culled++;
                     continue;
                 }
+                GpuMesh lod = chunk.Lods[tm.LodFor(MathF.Max(0f, Vector3.Distance(centre, eye) - s.W * scale))];
                 for (int k = 0; k < TerrainMesh.LayersPerChunk; k++)
                 {
                     int layer = chunk.Layers[k];
@@ -231,11 +275,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                     // Unused channels have zero weight; bind the first layer so the sampler is valid.
                     _terrainMaterial.Maps[k].Texture = name != null ? Textures.Get(name) : Textures.Get(t.Data.Layers.Length > 0 ? t.Data.Layers[chunk.Layers[0]] : "Grass");
                 }
-                for (int m = 0; m < chunk.Mesh.Chunks.Length; m++)
+                for (int m = 0; m < lod.Chunks.Length; m++)
                 {
-                    Raylib.DrawMesh(chunk.Mesh.Chunks[m], _terrainMaterial, gl);
+                    Record?.Add(new RecordedDraw
+                    {
+                        Terrain = true, Mesh = lod.Chunks[m], Color = Color.White, Tiling = Vector2.One, Matrix = gl,
+                        T0 = _terrainMaterial.Maps[0].Texture, T1 = _terrainMaterial.Maps[1].Texture,
+                        T2 = _terrainMaterial.Maps[2].Texture, T3 = _terrainMaterial.Maps[3].Texture,
+                    });
+                    Raylib.DrawMesh(lod.Chunks[m], _terrainMaterial, gl);
                     Stats.DrawCalls++;
-                    Stats.Triangles += chunk.Mesh.Chunks[m].TriangleCount;
+                    Stats.Triangles += lod.Chunks[m].TriangleCount;
                 }
             }
         }
@@ -327,6 +377,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Stats.Triangles += chunk.TriangleCount * b.Count;
             Stats.Objects += b.Count;
+            if (Record != null)
+                for (int k = 0; k < b.Count; k++)
+                    Record.Add(new RecordedDraw { Mesh = chunk, T0 = b.Texture, Color = ToColor(b.Color), Tiling = b.Tiling, Unlit = b.Unlit, Matrix = b.Transforms[k] });
         }
     }
 
@@ -343,6 +396,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _litMaterial.Maps[0].Color = ToColor(t.Color);
             Raylib_cs.Mesh chunk = t.Mesh.Chunks[t.Chunk];
             Raylib.DrawMesh(chunk, _litMaterial, t.Matrix);
+            Record?.Add(new RecordedDraw { Mesh = chunk, T0 = t.Texture, Color = ToColor(t.Color), Tiling = t.Tiling, Unlit = t.Unlit, Matrix = t.Matrix });
             Stats.DrawCalls++;
             Stats.Triangles += chunk.TriangleCount;
             Stats.Objects++;

@@ -47,6 +47,7 @@ public sealed class FrameDrawer : IDisposable
         {
             Renderer.Render(main, screen.X / MathF.Max(1f, screen.Y));
             Audio?.SetListener(main.Transform.Position, main.Transform.Right);
+            DrawCaptions(main, screen);
         }
         DrawInsets(screen);
 
@@ -63,6 +64,28 @@ public sealed class FrameDrawer : IDisposable
             _screenshotPath = null;
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Floating captions, projected from the camera's own axes and drawn as screen text.</summary>
+    void DrawCaptions(Camera cam, Vector2 screen)
+    {
+        IReadOnlyList<WorldText> captions = WorldText.Live;
+        if (captions.Count == 0) return;
+        float focal = screen.Y * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        Engine.Transform view = cam.Transform;
+        for (int i = 0; i < captions.Count; i++)
+        {
+            WorldText t = captions[i];
+            Vector3 local = view.InverseTransformPoint(t.Transform.Position);
+            if (local.Z < cam.Near || local.Z > t.MaxDistance) continue;
+            float px = t.Size / local.Z * focal;
+            if (px < 6f) continue;
+            float x = screen.X * 0.5f + local.X / local.Z * focal;
+            float y = screen.Y * 0.5f - local.Y / local.Z * focal;
+            float w = Ui.Text.Measure(t.Text, px, true) + px;
+            var rect = new Rectangle(x - w * 0.5f, y - px * 0.6f, w, px * 1.2f);
+            Ui.Text.Draw(t.Text, rect, px, SceneRenderer.ToColor(t.Color), TextAlign.Center, true, true);
+        }
     }
 
     void RenderInsets(Vector2 screen)

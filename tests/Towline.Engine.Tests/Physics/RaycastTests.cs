@@ -53,4 +53,38 @@ public class RaycastTests
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.AllLayers));
     }
+
+    [Fact]
+    public void Sphere_queries_find_colliders_and_the_terrain_they_touch()
+    {
+        var sim = WallAt5(layer: 3);
+        var data = new TerrainData(9, new Vector2(16, 16), new[] { "Grass" });
+        Array.Fill(data.Heights, 1f);
+        var ground = new SceneObject("terrain");
+        ground.Transform.Position = new Vector3(-8, 0, -8);
+        var terrain = ground.AddComponent<TerrainCollider>();
+        terrain.Terrain = data;
+        PhysicsSim.Trigger("zone", new Vector3(0, 3, 0), Vector3.One);
+
+        var found = new List<Collider>();
+        Assert.Equal(1, P.OverlapSphere(new Vector3(0, 1.3f, 0), 0.5f, found));
+        Assert.Same(terrain, found[0]);
+        Assert.False(P.CheckSphere(new Vector3(0, 1.6f, 0), 0.5f));
+        Assert.False(P.CheckSphere(new Vector3(0, 3, 0), 0.8f));                       // only a trigger there
+        Assert.True(P.CheckSphere(new Vector3(0, 3, 0), 0.8f, hitTriggers: true));
+        Assert.True(P.CheckSphere(new Vector3(0, 1.8f, 4.8f), 0.5f, 1 << 3));
+        Assert.False(P.CheckSphere(new Vector3(0, 1.8f, 4.8f), 0.5f, 1 << 0));
+    }
+
+    [Fact]
+    public void A_resting_body_lists_its_contacts_with_normals_pointing_at_it()
+    {
+        var sim = PhysicsSim.Fresh();
+        PhysicsSim.Ground();
+        var rb = PhysicsSim.Box("crate", new Vector3(0, 1, 0), Vector3.One);
+        sim.Steps(60);
+        var contacts = new List<ContactPoint>();
+        Assert.InRange(rb.GetContacts(contacts), 1, 4);
+        Assert.All(contacts, c => Assert.True(c.Normal.Y > 0.99f));
+    }
 }

@@ -114,6 +114,40 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void An_interpolating_body_is_drawn_between_steps_and_stepped_from_its_simulated_pose()
+    {
+        var sim = PhysicsSim.Fresh();
+        var rb = PhysicsSim.Box("truck", Vector3.Zero, Vector3.One);
+        rb.UseGravity = false;
+        rb.Interpolate = true;
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        sim.Frames(1, 0.03f);                                  // one step (0.2 m) and half a step left over
+        Assert.Equal(0.2f, rb.Position.X, 3);                   // simulated
+        Assert.Equal(0.1f, rb.Transform.Position.X, 2);         // drawn: halfway between the last two steps
+        sim.Frames(1, 0.01f);                                   // the next step starts from 0.2, not from 0.1
+        Assert.Equal(0.4f, rb.Position.X, 3);
+        Assert.Equal(0.2f, rb.Transform.Position.X, 2);         // nothing left over: drawn at the step before
+    }
+
+    [Fact]
+    public void A_spawned_copy_is_a_body_of_its_own()
+    {
+        var sim = PhysicsSim.Fresh();
+        PhysicsSim.Ground();
+        var original = PhysicsSim.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One, 50f);
+        sim.Steps(5);
+        SceneObject copy = SceneObject.Spawn(original.SceneObject, new Vector3(5, 4, 0), Quaternion.Identity);
+        var rb = copy.GetComponent<RigidBody>()!;
+        Assert.NotSame(original, rb);
+        sim.Steps(100);
+        Assert.Equal(2, Engine.Physics.Physics.BodyCount);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);          // fell on its own
+        Assert.Equal(5f, rb.Transform.Position.X, 2);
+        Assert.Equal(0f, original.Transform.Position.X, 2);             // the original stayed put
+        Assert.Same(rb, copy.GetComponent<Collider>()!.AttachedRigidBody);
+    }
+
+    [Fact]
     public void Colliders_on_children_make_one_body_with_its_centre_of_mass_between_them()
     {
         var sim = PhysicsSim.Fresh();

@@ -71,4 +71,48 @@ public class TerrainTests
                 Assert.True(under < 0.03f, $"corner {under} m under the surface");
             }
     }
+
+    [Fact]
+    public void A_box_sliding_across_many_cells_of_flat_ground_does_not_bump_at_their_edges()
+    {
+        var sim = PhysicsSim.Fresh();
+        var data = new TerrainData(33, new Vector2(64, 64), new[] { "Asphalt" });
+        Array.Fill(data.Heights, 2f);
+        var o = new SceneObject("road");
+        o.AddComponent<TerrainCollider>().Terrain = data;
+        var sled = PhysicsSim.Box("sled", new Vector3(5, 2.5f, 5), new Vector3(1.2f, 1f, 0.8f), 300f);
+        sim.Steps(30);
+        float worst = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            sled.Velocity = new Vector3(9f, sled.Velocity.Y, 7f);   // towed across, free to rise or fall
+            sim.Steps(1);
+            if (i > 10) worst = MathF.Max(worst, MathF.Abs(sled.Velocity.Y)); // past the tip of the first tug
+        }
+        Assert.True(sled.Transform.Position.X > 40f, $"slid to {sled.Transform.Position}");
+        Assert.True(worst < 0.05f, $"bumped at {worst} m/s");
+        Assert.Equal(2.5f, sled.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_foot_trigger_meeting_the_terrain_reports_the_terrain_collider()
+    {
+        var sim = PhysicsSim.Fresh();
+        var terrain = Farmland(Vector3.Zero);
+        var walker = new SceneObject("character");
+        walker.Transform.Position = new Vector3(50, terrain.SampleHeight(new Vector3(50, 0, 50)) + 3f, 50);
+        walker.AddComponent<SphereCollider>().Radius = 0.4f;
+        var body = walker.AddComponent<RigidBody>();
+        body.Mass = 80f;
+        body.Constraints = RigidBodyConstraints.FreezeRotation;   // stands upright, as the character does
+        var foot = new SceneObject("foot", walker);
+        foot.Transform.LocalPosition = new Vector3(0, -0.45f, 0);
+        var footTrigger = foot.AddComponent<SphereCollider>();
+        footTrigger.Radius = 0.1f;
+        footTrigger.IsTrigger = true;
+        var log = foot.AddComponent<Recorder>();
+        sim.Steps(150);
+        Collider touched = Assert.Single(log.Triggers);
+        Assert.Same(terrain, touched);
+    }
 }

@@ -65,6 +65,7 @@ public static class TestbedScene
         var tr = terrain.AddComponent<TerrainRenderer>();
         tr.Data = data;
         tr.Tiling = 0.25f;
+        terrain.AddComponent<TerrainCollider>().Terrain = data;
 
         var water = Shape("Pond", Mesh.Plane, new Vector3(-24f, -0.9f, 20f), new Vector3(24f, 1f, 24f),
             new Material(new Rgba(255, 255, 255, 190), "Water", 4f));
@@ -80,9 +81,12 @@ public static class TestbedScene
     static void BuildShapes()
     {
         var concrete = new Material(White, "Concrete", 2f);
-        Shape("Slab", Mesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(10f, 0.3f, 10f), concrete);
-        Shape("Drum", Mesh.Cylinder, new Vector3(-3.5f, 0.9f, 2.5f), new Vector3(1.1f, 1.2f, 1.1f), new Material(new Rgba(70, 110, 170), "Metal"));
-        Shape("Ball", Mesh.Sphere, new Vector3(3.6f, 1.0f, 2.8f), new Vector3(1.4f), new Material(new Rgba(200, 40, 40), "Paint"));
+        Shape("Slab", Mesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(10f, 0.3f, 10f), concrete)
+            .AddComponent<BoxCollider>().Size = new Vector3(10f, 0.3f, 10f);
+        Shape("Drum", Mesh.Cylinder, new Vector3(-3.5f, 0.9f, 2.5f), new Vector3(1.1f, 1.2f, 1.1f), new Material(new Rgba(70, 110, 170), "Metal"))
+            .AddComponent<BoxCollider>().Size = new Vector3(1f, 1.2f, 1f);
+        var ball = Shape("Ball", Mesh.Sphere, new Vector3(3.6f, 1.0f, 2.8f), new Vector3(1.4f), new Material(new Rgba(200, 40, 40), "Paint"));
+        ball.AddComponent<SphereCollider>().Radius = 0.7f;
         Shape("Capsule", Mesh.Capsule, new Vector3(-3.8f, 1.3f, -2.6f), new Vector3(0.8f), new Material(new Rgba(250, 200, 40), "Paint"));
         Shape("Cone", Mesh.Cone, new Vector3(3.8f, 0.75f, -3f), new Vector3(0.9f), new Material(new Rgba(255, 120, 20), "Rubber"));
         Shape("Lamp", Mesh.Sphere, new Vector3(0f, 4.2f, -4.5f), new Vector3(0.5f), new Material(new Rgba(255, 240, 190), null) { Unlit = true });
@@ -159,7 +163,8 @@ public static class TestbedScene
         var r = crate.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.Material = wood;
-        crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        crate.AddComponent<RigidBody>().Mass = 2f;
         return crate;
     }
 

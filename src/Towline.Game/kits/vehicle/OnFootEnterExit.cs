@@ -19,11 +19,17 @@ public sealed class OnFootEnterExit : Behaviour
     /// <summary>The vehicle that the key would enter now, or null.</summary>
     public VehicleController? InReach { get; private set; }
 
+    // The frame this component came back (the player stepped out): the key press that got the player out of
+    // a vehicle must not send them straight back in.
+    private long _liveSince = -1;
+
+    protected override void OnEnabled() => _liveSince = Clock.FrameCount;
+
     protected override void OnFrame()
     {
         InReach = Nearest();
         if (Prompt != null && Prompt.ActiveSelf != (InReach != null)) Prompt.SetActive(InReach != null);
-        if (InReach != null && (Controls.GetKeyDown(VehicleSettings.EnterExitKey) || Controls.GetGamepadButtonDown(GamepadButton.West)))
+        if (InReach != null && Clock.FrameCount != _liveSince && (Controls.GetKeyDown(VehicleSettings.EnterExitKey) || Controls.GetGamepadButtonDown(GamepadButton.West)))
             InReach.SceneObject.SendMessage("Act", Player ?? SceneObject);
     }
 
