@@ -37,6 +37,10 @@ public static class TestbedScene
         map.Inset = new Vector4(-18f, 18f, 240f, 170f);
 
         BuildPanel(cratePrefab, orbit);
+
+        // --- walking character (TestbedCharacter.cs) ---
+        TestbedCharacter.Add();
+        // --- end walking character ---
     }
 
     static void BuildTerrain()

@@ -34,9 +34,8 @@ public class CharacterMovement : Behaviour
     /// <summary>Steepest ground the character stands on, degrees.</summary>
     public float MaxSlope = 50f;
 
-    /// <summary>Tallest ledge the character walks up without jumping, units; and how fast it steps up, units per second.</summary>
+    /// <summary>Tallest ledge the character steps up onto without a jump, units.</summary>
     public float MaxStep = 0.35f;
-    public float StepSpeed = 3f;
 
     public float Radius = 0.3f;
     public float StandHeight = 1.8f;
@@ -185,9 +184,18 @@ public class CharacterMovement : Behaviour
             if (alongH > 1e-4f) along *= speed / alongH;
             velocity = MoveTowards(velocity, along, Acceleration * dt);
             float rise = amount > 1e-3f ? StepAhead(position, dir) : 0f;
-            if (rise > 0f) velocity.Y = MathF.Max(velocity.Y, MathF.Min(rise / dt, StepSpeed));
-            else if (_groundGap > 0.02f) velocity -= n * MathF.Min(_groundGap / dt, 2f);
             body.UseGravity = false;
+            if (rise > 0f)
+            {
+                // A small hop that tops out just over the ledge.
+                velocity.Y = MathF.Sqrt(2f * -Physics.Gravity.Y * (rise + 0.03f));
+                body.UseGravity = true;
+                _airTime = 0.1f;
+            }
+            else if (_groundGap > 0.02f)
+            {
+                velocity -= n * MathF.Min(_groundGap / dt, 2f);
+            }
             if (_jumpQueued && !Crouching)
             {
                 velocity.Y = JumpSpeed;
