@@ -132,5 +132,8 @@ public static class TestbedCharacter
         readout.Rig = rig;
         readout.Health = health;
         readout.Ground = ground;
+        var onFoot = canvas.AddComponent<TestbedOnFoot>();
+        onFoot.Rig = rig;
+        onFoot.Panel = p;
     }
 }

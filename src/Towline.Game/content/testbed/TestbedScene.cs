@@ -38,6 +38,10 @@ public static class TestbedScene
 
         BuildPanel(cratePrefab, orbit);
 
+        // --- vehicle and rope kits (kits engineer) ---
+        TestbedVehicles.Build();
+        // --- end of vehicle and rope kits ---
+
         // --- walking character (TestbedCharacter.cs) ---
         TestbedCharacter.Add();
         // --- end walking character ---
