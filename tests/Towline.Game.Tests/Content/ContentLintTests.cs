@@ -25,6 +25,10 @@ public class ContentLintTests
         "xtyrerotation.car",
         "Vehicle_Manager.allCars",
         "randomtruck_manager.colors",
+        "TPCamera.lockTarget", // normally empty: only a lock-on view sets it
+        "TPCamera.target",
+        "TPCamera.TargetLookAt",
+        "CollisionMessage.root",
     };
 
     public static IEnumerable<object[]> SceneNames()
