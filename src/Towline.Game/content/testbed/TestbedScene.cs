@@ -41,6 +41,10 @@ public static class TestbedScene
         // --- vehicle and rope kits (kits engineer) ---
         TestbedVehicles.Build();
         // --- end of vehicle and rope kits ---
+
+        // --- walking character (TestbedCharacter.cs) ---
+        TestbedCharacter.Add();
+        // --- end walking character ---
     }
 
     static void BuildTerrain()
