@@ -12,6 +12,7 @@ public static class SceneList
         Scenes.Register(LoadingScenes.Career, LoadingScenes.BuildCareer);
         Scenes.Register(LoadingScenes.Mission, LoadingScenes.BuildMission);
         Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
+        Scenes.Register(LadderScene.Name, LadderScene.Build);
         // Tool scenes follow the game's scenes.
         Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
     }

@@ -29,10 +29,10 @@ public sealed class VehicleCamera : Behaviour
     public int View { get; set; }
 
     /// <summary>Chase view: how far behind the target the camera stays, m.</summary>
-    public float Distance { get; set; } = 10f;
+    public float Distance { get; set; } = 12f;
 
     /// <summary>Chase view: height above the target's origin, m.</summary>
-    public float Height { get; set; } = 3.8f;
+    public float Height { get; set; } = 4.5f;
 
     /// <summary>Chase view: the point looked at, above the target's origin, m.</summary>
     public float LookHeight { get; set; } = 1.6f;
@@ -71,10 +71,10 @@ public sealed class VehicleCamera : Behaviour
 
     public void SetTarget(Transform? target) => SetTarget(target?.SceneObject);
 
-    protected override void OnSetUp()
+    protected override void OnAttached()
     {
         if (SceneObject.Tag == "Untagged") SceneObject.Tag = CameraTag;
-        if (GetComponent<RenderCamera>() == null) SceneObject.AddComponent<RenderCamera>();
+        if (GetComponent<RenderCamera>() == null) SceneObject.AddComponent<RenderCamera>().Priority = 20;
     }
 
     protected override void OnEnabled() => _snap = true;
@@ -167,7 +167,24 @@ public sealed class VehicleCamera : Behaviour
             ahead = ahead.LengthSquared() > 1e-4f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
             Vector3 side = new(ahead.Z, 0f, -ahead.X);
             float along = 6f + Math.Clamp((_vehicle?.Speed ?? 0f) * 0.5f, 0f, 25f);
-            _fixedSpot = KeepClear(target, t.Position + ahead * along + side * 9f + new Vector3(0f, 3f, 0f));
+            // The roadside the camera can see the vehicle from: right, else left, else behind.
+            _fixedSpot = Vector3.Zero;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                Vector3 offset = attempt switch
+                {
+                    0 => ahead * along + side * 9f,
+                    1 => ahead * along - side * 9f,
+                    _ => -ahead * 14f + side * 4f,
+                };
+                Vector3 spot = t.Position + offset + new Vector3(0f, 3f, 0f);
+                Vector3 clear = KeepClear(target, spot);
+                if (attempt == 2 || Vector3.DistanceSquared(clear, spot) < 0.25f)
+                {
+                    _fixedSpot = clear;
+                    break;
+                }
+            }
         }
         Transform.Position = _fixedSpot;
         Transform.LookAt(target, Vector3.UnitY);
