@@ -10,6 +10,10 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run();
+            case "physics":
+                return PhysicsBench.Run();
+            case "render":
+                return RenderBench.Run();
             default:
                 Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render.");
                 return 2;

@@ -17,12 +17,16 @@ public static class Runtime
     /// <summary>Draws the frame (step 8); set by the desktop app, null when headless.</summary>
     public static Action? Draw { get; set; }
 
+    /// <summary>Called at the very start of every frame, before time and input (the autopilot decides its input here).</summary>
+    public static Action? BeforeFrame { get; set; }
+
     /// <summary>Where input comes from; a scripted source by default.</summary>
     public static IInputSource Input { get; set; } = new ScriptedInput();
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public static void Frame(float realDelta)
     {
+        BeforeFrame?.Invoke();
         World world = World.Current;
         List<Behaviour> behaviours = world.Behaviours;
 
@@ -58,6 +62,7 @@ public static class Runtime
             _physicsAccumulator -= Clock.Step;
             steps++;
             Clock.Delta = Clock.Step;
+            Physics.Physics.RestorePoses(); // physics-step hooks see simulated poses, not drawn ones
             count = behaviours.Count;
             for (int i = 0; i < count; i++)
             {
@@ -71,6 +76,7 @@ public static class Runtime
         if (steps == 8 && _physicsAccumulator > Clock.Step) _physicsAccumulator = 0; // too far behind: drop the backlog
         if (_physicsAccumulator < 0) _physicsAccumulator = 0;
         Clock.PhysicsAlpha = (float)(_physicsAccumulator / Clock.Step);
+        Physics.Physics.Interpolate(Clock.PhysicsAlpha);
         Clock.Delta = delta;
 
         // 5. Per-frame calls, in creation order.
@@ -161,8 +167,10 @@ public static class Runtime
         Ui.Reset();
         App.Reset();
         Links.Reset();
+        Dice.Reset();
         Log.Reset();
         Draw = null;
+        BeforeFrame = null;
         foreach (Assembly a in game)
             if (!_gameAssemblies.Contains(a)) _gameAssemblies.Add(a);
         foreach (Assembly a in _gameAssemblies) StaticReset.Apply(a);

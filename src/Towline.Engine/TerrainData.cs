@@ -45,15 +45,21 @@ public sealed class TerrainData
 
     public void SetHeight(int x, int z, float h) => Heights[z * Resolution + x] = h;
 
-    /// <summary>Height at a point in the terrain's local XZ, bilinear between samples.</summary>
+    /// <summary>
+    /// Height at a point in the terrain's local XZ, on the triangles that are drawn and collided with: each cell
+    /// is split along its diagonal from (x+1, z) to (x, z+1).
+    /// </summary>
     public float HeightAt(float localX, float localZ)
     {
-        float fx = Math.Clamp(localX / CellX, 0f, Resolution - 1.001f);
-        float fz = Math.Clamp(localZ / CellZ, 0f, Resolution - 1.001f);
-        int x = (int)fx, z = (int)fz;
-        float tx = fx - x, tz = fz - z;
+        int n = Resolution;
+        float fx = Math.Clamp(localX / CellX, 0f, n - 1);
+        float fz = Math.Clamp(localZ / CellZ, 0f, n - 1);
+        int x = Math.Min((int)fx, n - 2), z = Math.Min((int)fz, n - 2);
+        float u = fx - x, v = fz - z;
         float h00 = GetHeight(x, z), h10 = GetHeight(x + 1, z), h01 = GetHeight(x, z + 1), h11 = GetHeight(x + 1, z + 1);
-        return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
+        return u + v <= 1f
+            ? h00 + (h10 - h00) * u + (h01 - h00) * v
+            : h11 + (h01 - h11) * (1f - u) + (h10 - h11) * (1f - v);
     }
 
     /// <summary>Surface normal at a local point.</summary>

@@ -7,3 +7,5 @@ global using Towline.Engine.Physics;
 global using Towline.Engine.Rendering;
 global using Towline.Engine.Storage;
 global using Towline.Engine.UI;
+// The game has a camera/ folder (namespace Towline.Game.Camera), which hides the engine type of that name.
+global using ViewCamera = Towline.Engine.Rendering.Camera;

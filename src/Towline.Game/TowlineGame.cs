@@ -1,5 +1,6 @@
 using System.Reflection;
 using Towline.Game.Content;
+using Towline.Game.Content.Sounds;
 
 namespace Towline.Game;
 
@@ -12,6 +13,7 @@ public static class TowlineGame
     public static void ResetToProcessStart()
     {
         Runtime.Reset(Assembly);
+        SoundBank.EnsureRegistered();
         SceneList.Register();
     }
 }

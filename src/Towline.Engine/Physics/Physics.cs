@@ -1,15 +1,97 @@
+using System.Numerics;
+
 namespace Towline.Engine.Physics;
 
-/// <summary>The physics world of the loaded scene.</summary>
+/// <summary>The physics world of the loaded scene: gravity, raycasts, collision rules and the fixed step.</summary>
 public static class Physics
 {
+    public const int AllLayers = ~0;
+
+    /// <summary>Layer 2 is skipped by raycasts that do not name a mask.</summary>
+    public const int IgnoreRaycastLayer = 1 << 2;
+
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    internal static PhysicsWorld World { get; private set; } = new();
+
+    /// <summary>Units per second squared; (0, -9.81, 0) at start.</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Solver substeps per fixed step; 2 keeps joints and ropes stiff at a 0.02 s step.</summary>
+    public static int Substeps
+    {
+        get => World.Substeps;
+        set => World.Substeps = value;
+    }
+
+    /// <summary>Step on worker threads. Off by default: single-threaded steps give identical results run to run.</summary>
+    public static bool MultiThreaded
+    {
+        get => World.MultiThreaded;
+        set => World.MultiThreaded = value;
+    }
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length) for at most
+    /// <paramref name="length"/> units against colliders whose layer is in <paramref name="layerMask"/> (bit n =
+    /// layer n). Triggers are skipped unless <paramref name="hitTriggers"/>; colliders of <paramref name="ignore"/>
+    /// are skipped; a collider the ray starts inside is not reported.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask, out RaycastHit hit,
+        bool hitTriggers = false, RigidBody? ignore = null) =>
+        World.Raycast(origin, direction, length, layerMask, hitTriggers, ignore, out hit);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float length, out RaycastHit hit) =>
+        World.Raycast(origin, direction, length, DefaultRaycastLayers, false, null, out hit);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask = DefaultRaycastLayers) =>
+        World.Raycast(origin, direction, length, layerMask, false, null, out _);
+
+    /// <summary>True when any collider (in <paramref name="layerMask"/>, triggers only if asked) overlaps the sphere.</summary>
+    public static bool CheckSphere(Vector3 centre, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
+        World.OverlapSphere(centre, radius, layerMask, hitTriggers, null) > 0;
+
+    /// <summary>Adds every collider overlapping the sphere to <paramref name="results"/>; returns how many it added.</summary>
+    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = AllLayers,
+        bool hitTriggers = false) =>
+        World.OverlapSphere(centre, radius, layerMask, hitTriggers, results);
+
+    /// <summary>Stops (or restores) contacts between two colliders, such as neighbouring rope links.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.Filter.SetIgnored(a, b, ignore);
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => World.Filter.IsIgnored(a, b);
+
+    /// <summary>Stops (or restores) contacts between every collider of two layers; triggers still report.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
+        World.Filter.SetLayerCollision(layerA, layerB, !ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !World.Filter.LayersCollide(layerA, layerB);
+
+    /// <summary>Bodies currently simulated (for tools and tests).</summary>
+    public static int BodyCount => World.BodyCount;
+
     /// <summary>One fixed step of the world; called by the frame loop after the physics-step hooks.</summary>
-    internal static void Simulate(float dt) { }
+    internal static void Simulate(float dt) => World.Simulate(dt);
 
     /// <summary>Trigger-enter and collision-enter calls of the step just taken.</summary>
-    internal static void DispatchEvents() { }
+    internal static void DispatchEvents() => World.DispatchEvents();
 
-    internal static void UnloadScene() { }
+    /// <summary>After the frame's steps: blended poses for bodies that interpolate.</summary>
+    internal static void Interpolate(float alpha) => World.Interpolate(alpha);
 
-    internal static void Reset() { }
+    /// <summary>Before a step's hooks: interpolating bodies' transforms go back to their simulated poses.</summary>
+    internal static void RestorePoses() => World.RestorePoses();
+
+    internal static void UnloadScene() => World.Clear();
+
+    /// <summary>Back to process start: an empty world with default settings.</summary>
+    internal static void Reset()
+    {
+        World.Dispose();
+        World = new PhysicsWorld();
+    }
 }

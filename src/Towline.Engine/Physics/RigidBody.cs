@@ -1,6 +1,416 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Towline.Engine.Physics;
 
-/// <summary>A simulated body; its colliders are on its object and children.</summary>
+/// <summary>
+/// A simulated body. Its colliders are on its object and on children without a rigid body of their own. Moving
+/// the transform moves the body (a teleport); after each step the transform follows the body.
+/// Masses are kilograms; forces newtons; velocities world units per second; angular velocities radians per second.
+/// </summary>
 public sealed class RigidBody : Component
 {
+    private float _mass = 1f;
+    private bool _kinematic;
+    private bool _useGravity = true;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private int _constraints;
+    private Vector3? _centerOfMass;
+    private Vector3 _velocity, _angularVelocity;   // kept while the body is not in the world
+    private float _friction = 0.6f, _restitution;
+    private bool _continuous;
+
+    /// <summary>Frozen in place unless moved by its transform or <see cref="MovePosition"/>: no gravity, no pushes.</summary>
+    public bool Kinematic
+    {
+        get => _kinematic;
+        set
+        {
+            if (_kinematic == value) return;
+            _kinematic = value;
+            if (Body == null) return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Kilograms (values below 1 g are raised to it).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            float m = float.IsFinite(value) ? MathF.Max(value, 1e-3f) : 1f;
+            if (m == _mass) return;
+            _mass = m;
+            Physics.World.BodyShapesChanged(this);
+        }
+    }
+
+    /// <summary>Centre of mass in local coordinates; computed from the colliders until set.</summary>
+    public Vector3 CenterOfMass
+    {
+        get
+        {
+            if (_centerOfMass.HasValue) return _centerOfMass.Value;
+            Vector3 s = IsDestroyed ? Vector3.One : Transform.LossyScale;
+            return new Vector3(Div(ComFrame.X, s.X), Div(ComFrame.Y, s.Y), Div(ComFrame.Z, s.Z));
+        }
+        set
+        {
+            _centerOfMass = value;
+            Physics.World.BodyShapesChanged(this);
+        }
+    }
+
+    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
+    public void ResetCenterOfMass()
+    {
+        _centerOfMass = null;
+        Physics.World.BodyShapesChanged(this);
+    }
+
+    /// <summary>Centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass =>
+        Body != null ? Body.Position.ToV() : Transform.Position + Vector3.Transform(ComFrame, Transform.Rotation);
+
+    public Vector3 Velocity
+    {
+        get => Body != null ? Body.Velocity.ToV() : _velocity;
+        set
+        {
+            if (!JitterMath.IsFinite(value)) return;
+            if (Body == null) { _velocity = value; return; }
+            if (_kinematic) return; // a kinematic body moves only where it is put
+            Body.Velocity = value.ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity.ToV() : _angularVelocity;
+        set
+        {
+            if (!JitterMath.IsFinite(value)) return;
+            if (Body == null) { _angularVelocity = value; return; }
+            if (_kinematic) return;
+            Body.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Linear drag per second: each step velocity is divided by (1 + drag × step).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set { _drag = MathF.Max(0f, value); ApplyDamping(Physics.World.StepSize); }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = MathF.Max(0f, value); ApplyDamping(Physics.World.StepSize); }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body != null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>
+    /// Freeze bits in world axes: position x 2, y 4, z 8; rotation x 16, y 32, z 64 (see
+    /// <see cref="RigidBodyConstraints"/>). 122 leaves only vertical movement.
+    /// </summary>
+    public int Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value & RigidBodyConstraints.FreezeAll;
+            if (Body != null)
+            {
+                Body.AllowedMotion = ToMotionAxes(_constraints);
+                return;
+            }
+            // Not simulated yet: frozen components of the stored velocities go now, as the body's would.
+            _velocity = Masked(_velocity, _constraints, RigidBodyConstraints.FreezePositionX);
+            _angularVelocity = Masked(_angularVelocity, _constraints, RigidBodyConstraints.FreezeRotationX);
+        }
+    }
+
+    /// <summary>Friction coefficient of this body's contacts (the larger of the two bodies' values is used).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = MathF.Max(0f, value);
+            if (Body != null) Body.Friction = _friction;
+        }
+    }
+
+    /// <summary>Bounciness 0..1.</summary>
+    public float Restitution
+    {
+        get => _restitution;
+        set
+        {
+            _restitution = Math.Clamp(value, 0f, 1f);
+            if (Body != null) Body.Restitution = _restitution;
+        }
+    }
+
+    /// <summary>Sweeps fast motion so thin colliders are not tunnelled through (costs a little per step).</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Body != null) Body.EnableCcd = value;
+        }
+    }
+
+    /// <summary>Draw from a pose blended between the last two steps (the transform is written each frame).</summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>True when the body has come to rest and left the simulation until something wakes it.</summary>
+    public bool IsSleeping => Body != null && !Body.IsActive;
+
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    public void Sleep() => Body?.SetActivationState(false);
+
+    /// <summary>Position of the transform's origin, as simulated.</summary>
+    public Vector3 Position
+    {
+        get => Body != null ? Body.Position.ToV() - Vector3.Transform(ComFrame, Body.Orientation.ToQ()) : Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Body != null ? Body.Orientation.ToQ() : Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way; a
+    /// dynamic body is placed there at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!JitterMath.IsFinite(position)) return;
+        if (!_kinematic || Body == null) { Transform.Position = position; return; }
+        MoveTarget = position;
+        Physics.World.QueuePending(this);
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        rotation = JitterMath.SafeNormalize(rotation);
+        if (!_kinematic || Body == null) { Transform.Rotation = rotation; return; }
+        MoveRotationTarget = rotation;
+        Physics.World.QueuePending(this);
+    }
+
+    /// <summary>Adds a force (world space) through the centre of mass.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(force) || _kinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingImpulse += force * Physics.World.StepSize; break;
+            case ForceMode.Impulse: PendingImpulse += force; break;
+            case ForceMode.Acceleration: PendingVelocity += force * Physics.World.StepSize; break;
+            case ForceMode.VelocityChange: PendingVelocity += force; break;
+        }
+        Physics.World.QueuePending(this);
+    }
+
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    /// <summary>Adds a force in the body's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>Adds a force (world space) at a world point: it pushes and turns.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(force) || !JitterMath.IsFinite(position) || _kinematic) return;
+        AddForce(force, mode);
+        Vector3 torque = Vector3.Cross(position - WorldCenterOfMass, force);
+        AddTorque(torque, mode);
+    }
+
+    /// <summary>Adds a torque (newton-metres, world axes).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(torque) || _kinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingAngularImpulse += torque * Physics.World.StepSize; break;
+            case ForceMode.Impulse: PendingAngularImpulse += torque; break;
+            case ForceMode.Acceleration: PendingAngularVelocity += torque * Physics.World.StepSize; break;
+            case ForceMode.VelocityChange: PendingAngularVelocity += torque; break;
+        }
+        Physics.World.QueuePending(this);
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    /// <summary>
+    /// Adds the body's current contact points (normals pointing at this body) to <paramref name="into"/>;
+    /// returns how many. A character is grounded when one of them points up.
+    /// </summary>
+    public int GetContacts(List<ContactPoint> into)
+    {
+        if (Body == null) return 0;
+        int added = 0;
+        foreach (Arbiter arb in Body.Contacts)
+        {
+            ref ContactData data = ref arb.Handle.Data;
+            float sign = arb.Body1 == Body ? -1f : 1f;
+            JVector origin = arb.Body1.Position;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((data.UsageMask & (1u << k)) == 0) continue;
+                ref ContactData.Contact c = ref k == 0 ? ref data.Contact0 : ref k == 1 ? ref data.Contact1 : ref k == 2 ? ref data.Contact2 : ref data.Contact3;
+                into.Add(new ContactPoint((origin + c.RelativePosition1).ToV(), c.Normal.ToV() * sign));
+                added++;
+            }
+        }
+        return added;
+    }
+
+    /// <summary>Velocity of the body at a world point, including its spin.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>Pose blended between the last two steps for drawing (see <see cref="Interpolate"/>).</summary>
+    public Vector3 InterpolatedPosition => Vector3.Lerp(PreviousPosition, CurrentPosition, Clock.PhysicsAlpha);
+
+    public Quaternion InterpolatedRotation => Quaternion.Slerp(PreviousRotation, CurrentRotation, Clock.PhysicsAlpha);
+
+    // ---- bookkeeping of the physics world ----
+
+    internal JBody? Body;
+    internal int Id = PhysicsWorld.NextBodyId();
+    internal List<Collider> Colliders = new();
+    internal List<Joint> Joints = new();
+    internal Vector3 ComFrame;            // centre of mass from the transform origin, in the body's rotation, world units
+    internal int SyncedVersion;
+    internal bool Live, Queued, ShapesDirty, PendingQueued;
+    internal Vector3 PendingImpulse, PendingAngularImpulse, PendingVelocity, PendingAngularVelocity;
+    internal Vector3? MoveTarget;
+    internal Quaternion? MoveRotationTarget;
+    internal bool MovedThisStep;
+    internal Vector3 PreviousPosition, CurrentPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+
+    internal bool Wanted => Live && !IsDestroyed;
+
+    internal Vector3? CenterOfMassOverride => _centerOfMass;
+
+    /// <summary>Pushes every stored setting onto a freshly made Jitter2 body.</summary>
+    internal void ApplySettings(JBody body, float step)
+    {
+        body.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = _useGravity;
+        body.AllowedMotion = ToMotionAxes(_constraints);
+        body.Friction = _friction;
+        body.Restitution = _restitution;
+        body.EnableCcd = _continuous;
+        if (!_kinematic)
+        {
+            body.Velocity = _velocity.ToJ();
+            body.AngularVelocity = _angularVelocity.ToJ();
+        }
+        ApplyDamping(step);
+    }
+
+    /// <summary>Keeps the last velocities when leaving the world, so a body switched back on starts at rest.</summary>
+    internal void ForgetBody()
+    {
+        Body = null;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+    }
+
+    internal void ApplyDamping(float step)
+    {
+        if (Body == null) return;
+        float lin = _drag * step / (1f + _drag * step);
+        float ang = _angularDrag * step / (1f + _angularDrag * step);
+        Body.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
+    }
+
+    internal static MotionAxes ToMotionAxes(int bits)
+    {
+        MotionAxes m = MotionAxes.All;
+        if ((bits & RigidBodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((bits & RigidBodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((bits & RigidBodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((bits & RigidBodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((bits & RigidBodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((bits & RigidBodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    private static Vector3 Masked(Vector3 v, int bits, int xBit) => new(
+        (bits & xBit) != 0 ? 0f : v.X,
+        (bits & (xBit << 1)) != 0 ? 0f : v.Y,
+        (bits & (xBit << 2)) != 0 ? 0f : v.Z);
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    protected override void OnActivated()
+    {
+        Live = true;
+        Physics.World.BodyChanged(this);
+    }
+
+    protected override void OnDeactivated()
+    {
+        Live = false;
+        Physics.World.BodyChanged(this);
+    }
+
+    protected override void OnDetached()
+    {
+        Live = false;
+        Physics.World.BodyChanged(this);
+    }
+
+    internal override Component CloneShallow()
+    {
+        var copy = (RigidBody)base.CloneShallow();
+        copy.Body = null;
+        copy.Id = PhysicsWorld.NextBodyId();
+        copy.Colliders = new List<Collider>();
+        copy.Joints = new List<Joint>();
+        copy.Live = copy.Queued = copy.ShapesDirty = copy.PendingQueued = false;
+        copy.PendingImpulse = copy.PendingAngularImpulse = copy.PendingVelocity = copy.PendingAngularVelocity = Vector3.Zero;
+        copy.MoveTarget = null;
+        copy.MoveRotationTarget = null;
+        if (Body != null)
+        {
+            copy._velocity = Body.Velocity.ToV();
+            copy._angularVelocity = Body.AngularVelocity.ToV();
+        }
+        return copy;
+    }
 }

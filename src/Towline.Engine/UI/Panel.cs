@@ -9,4 +9,7 @@ public sealed class Panel : UiElement
     public float Roundness { get; set; } = 0.15f;
 
     public Rgba? Outline { get; set; }
+
+    /// <summary>While shown, the pointer is free for the UI even when the game has captured it (briefings, pop-ups).</summary>
+    public bool Modal { get; set; }
 }

@@ -27,6 +27,7 @@ public static class Ui
         Scale = MathF.Max(0.1f, MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight));
         _drawList.Clear();
         _sortKeys.Clear();
+        ModalOpen = false;
         if (World.Current.UiElements == 0) return;
         var root = new Vector4(0, 0, screen.X, screen.Y);
         List<SceneObject> all = World.Current.Objects;
@@ -56,6 +57,9 @@ public static class Ui
 
     private static void Visit(SceneObject o, Vector4 parentRect, int sortKey)
     {
+        // A UI tree scaled to nothing is hidden without being switched off.
+        Vector3 scale = o.Transform.LocalScale;
+        if (scale.X == 0f || scale.Y == 0f) return;
         Vector4 rect = parentRect;
         IReadOnlyList<Component> comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -64,6 +68,7 @@ public static class Ui
             {
                 rect = e.Rect.Resolve(parentRect, Scale);
                 e.ScreenRect = rect;
+                if (e is Panel { Modal: true }) ModalOpen = true;
                 if (e.SortOrder > sortKey) sortKey = e.SortOrder;
                 _drawList.Add(e);
                 _sortKeys.Add(sortKey);
@@ -117,11 +122,17 @@ public static class Ui
     /// <summary>Pointer over UI this frame (the game then keeps the view still).</summary>
     public static bool PointerOverUi { get; private set; }
 
+    /// <summary>A modal panel is shown, or the player holds Alt: the pointer belongs to the UI.</summary>
+    public static bool PointerFree => !Controls.CursorLocked || ModalOpen || Controls.GetKey(Key.LeftAlt) || Controls.GetKey(Key.RightAlt);
+
+    /// <summary>Whether a live modal panel was laid out this frame.</summary>
+    public static bool ModalOpen { get; private set; }
+
     internal static void HandlePointer()
     {
         Layout(Controls.ScreenSize);
         Vector2 p = Controls.MousePosition;
-        bool free = !Controls.CursorLocked;
+        bool free = PointerFree;
         UiElement? over = free ? HitTest(p) : null;
         PointerOverUi = over != null || Ads.Ads.Showing;
         bool held = Controls.GetMouseButton(MouseButton.Left);
@@ -150,6 +161,7 @@ public static class Ui
         _drawList.Clear();
         _sortKeys.Clear();
         PointerOverUi = false;
+        ModalOpen = false;
         Scale = 1f;
     }
 }

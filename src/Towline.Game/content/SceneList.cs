@@ -1,3 +1,5 @@
+using Towline.Game.Content.Builders;
+
 namespace Towline.Game.Content;
 
 /// <summary>The scene list, in order: position 0 is where the game starts.</summary>
@@ -5,7 +7,12 @@ public static class SceneList
 {
     public static void Register()
     {
-        // Game scenes, in the order the game walks through them, are registered here first;
-        // tool scenes (testbed) follow at the end of the list.
+        Scenes.Register(StartScene.Name, StartScene.Build);
+        Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        Scenes.Register(LoadingScenes.Career, LoadingScenes.BuildCareer);
+        Scenes.Register(LoadingScenes.Mission, LoadingScenes.BuildMission);
+        Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
+        // Tool scenes follow the game's scenes.
+        Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
     }
 }

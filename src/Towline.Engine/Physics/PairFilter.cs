@@ -1,0 +1,87 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Towline.Engine.Physics;
+
+/// <summary>
+/// The world's one broad-phase filter: trigger pairs are recorded and never collide; then the layer matrix,
+/// pairs told to ignore each other (rope neighbours) and bodies joined by a joint that does not collide.
+/// Runs inside the step, on worker threads when stepping multithreaded: it only reads shared state, except
+/// for the trigger record, which locks then.
+/// </summary>
+internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+{
+    private readonly uint[] _layerMasks = CreateMasks();
+    private readonly HashSet<long> _ignoredColliders = new();
+    private readonly Dictionary<long, int> _ignoredBodies = new();
+
+    private static uint[] CreateMasks()
+    {
+        var m = new uint[32];
+        Array.Fill(m, uint.MaxValue);
+        return m;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        {
+            if (proxyA is TerrainProxy ta) return world.TerrainPair(ta, proxyB);
+            if (proxyB is TerrainProxy tb) return world.TerrainPair(tb, proxyA);
+            return true;
+        }
+        Collider ca = a.Owner, cb = b.Owner;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            world.NoteTriggerPair((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);
+            return false;
+        }
+        if ((_layerMasks[ca.LayerIndex] & (1u << cb.LayerIndex)) == 0) return false;
+        if (_ignoredColliders.Count != 0 && _ignoredColliders.Contains(PhysicsWorld.PairKey(ca.Id, cb.Id))) return false;
+        if (_ignoredBodies.Count != 0)
+        {
+            RigidBody? ra = ca.Attached, rb = cb.Attached;
+            if (ra != null && rb != null && _ignoredBodies.ContainsKey(PhysicsWorld.PairKey(ra.Id, rb.Id))) return false;
+        }
+        return true;
+    }
+
+    public bool LayersCollide(int a, int b) => (_layerMasks[a & 31] & (1u << (b & 31))) != 0;
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        a &= 31;
+        b &= 31;
+        if (collide)
+        {
+            _layerMasks[a] |= 1u << b;
+            _layerMasks[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1u << b);
+            _layerMasks[b] &= ~(1u << a);
+        }
+    }
+
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        long key = PhysicsWorld.PairKey(a.Id, b.Id);
+        if (ignore) _ignoredColliders.Add(key);
+        else _ignoredColliders.Remove(key);
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => _ignoredColliders.Contains(PhysicsWorld.PairKey(a.Id, b.Id));
+
+    /// <summary>Counted, because several joints may join the same two bodies.</summary>
+    public void IgnoreBodies(RigidBody a, RigidBody b, bool ignore)
+    {
+        long key = PhysicsWorld.PairKey(a.Id, b.Id);
+        _ignoredBodies.TryGetValue(key, out int n);
+        n += ignore ? 1 : -1;
+        if (n > 0) _ignoredBodies[key] = n;
+        else _ignoredBodies.Remove(key);
+    }
+
+    public void ResetLayers() => Array.Fill(_layerMasks, uint.MaxValue);
+}

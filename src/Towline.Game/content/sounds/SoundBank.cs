@@ -1,0 +1,55 @@
+namespace Towline.Game.Content.Sounds;
+
+/// <summary>
+/// Puts the game's synthesized clips into <see cref="Sound.Library"/> under their names, once per
+/// process. Names: "engine" (loop; pitch 1 = <see cref="SoundRecipes.EngineIdleRpm"/> rpm),
+/// "engine_start", "click", "chime", "rotor" (loop), "ambience" (loop), "winch" (loop), "chain",
+/// "impact", "horn", "beep", "complete", "fail", and "footstep_{surface}_{1..4}" for each of
+/// <see cref="SoundRecipes.FootstepSurfaces"/> in lower case ("footstep_grass_1").
+/// </summary>
+public static class SoundBank
+{
+    private static readonly object Gate = new();
+    private static bool _registered;
+
+    public static void EnsureRegistered()
+    {
+        lock (Gate)
+        {
+            if (_registered) return;
+            Add("engine", SoundRecipes.Engine());
+            Add("engine_start", SoundRecipes.EngineStart());
+            Add("click", SoundRecipes.Click());
+            Add("chime", SoundRecipes.Chime());
+            Add("rotor", SoundRecipes.Rotor());
+            Add("ambience", SoundRecipes.Ambience());
+            Add("winch", SoundRecipes.Winch());
+            Add("chain", SoundRecipes.Chain());
+            Add("impact", SoundRecipes.Impact());
+            Add("horn", SoundRecipes.Horn());
+            Add("beep", SoundRecipes.Beep());
+            Add("complete", SoundRecipes.Complete());
+            Add("fail", SoundRecipes.Fail());
+            foreach (string surface in SoundRecipes.FootstepSurfaces)
+                for (int v = 1; v <= SoundRecipes.FootstepVariants; v++)
+                    Add(FootstepName(surface, v), SoundRecipes.Footstep(surface, v));
+            _registered = true;
+        }
+    }
+
+    /// <summary>"footstep_grass_2" for ("Grass", 2).</summary>
+    public static string FootstepName(string surface, int variant) =>
+        "footstep_" + surface.ToLowerInvariant() + "_" + variant;
+
+    /// <summary>The clips of one surface's footsteps, for an <c>AudioSurface</c>.</summary>
+    public static List<SoundClip> Footsteps(string surface)
+    {
+        EnsureRegistered();
+        var clips = new List<SoundClip>(SoundRecipes.FootstepVariants);
+        for (int v = 1; v <= SoundRecipes.FootstepVariants; v++)
+            if (Sound.Clip(FootstepName(surface, v)) is { } c) clips.Add(c);
+        return clips;
+    }
+
+    private static void Add(string name, float[] samples) => Sound.Library[name] = new SoundClip(name, samples, Synth.Rate);
+}

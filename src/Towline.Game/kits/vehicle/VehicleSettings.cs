@@ -1,0 +1,52 @@
+namespace Towline.Game.Kits.Vehicle;
+
+/// <summary>
+/// Driving settings shared by every vehicle; they live for the whole process, across scene loads.
+/// The steering mode is two flags: wheel on → on-screen steering wheel; tilt on → the pointer's horizontal
+/// offset from the screen centre steers; both off → left/right buttons and keys. The wheel wins when both
+/// are set: the tilt flag is cleared at once.
+/// </summary>
+public static class VehicleSettings
+{
+    private static bool _steeringWheel;
+    private static bool _tilt;
+
+    /// <summary>Key that gets the walking player into the vehicle next to them, and out again.</summary>
+    public static Key EnterExitKey { get; set; } = Key.F;
+
+    /// <summary>On-screen steering wheel mode.</summary>
+    public static bool UseSteeringWheel
+    {
+        get => _steeringWheel;
+        set
+        {
+            _steeringWheel = value;
+            if (value) _tilt = false;
+        }
+    }
+
+    /// <summary>Tilt mode (on a desktop: the mouse's horizontal offset from the screen centre).</summary>
+    public static bool UseTilt
+    {
+        get => _tilt;
+        set => _tilt = value && !_steeringWheel;
+    }
+
+    /// <summary>The steering mode the two flags make.</summary>
+    public static SteeringMode Mode => _steeringWheel ? SteeringMode.SteeringWheel : _tilt ? SteeringMode.Tilt : SteeringMode.Buttons;
+
+    /// <summary>Back to the values of a fresh process.</summary>
+    public static void ResetStatics()
+    {
+        _steeringWheel = false;
+        _tilt = false;
+        EnterExitKey = Key.F;
+    }
+}
+
+public enum SteeringMode
+{
+    Buttons,
+    SteeringWheel,
+    Tilt,
+}

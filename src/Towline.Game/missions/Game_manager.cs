@@ -1,0 +1,21 @@
+namespace Towline.Game.Missions;
+
+/// <summary>The completion sequence the drop-off starts: the completion panel at once, the fade 1.5 s later.</summary>
+public class Game_manager : Behaviour
+{
+    public SceneObject? fade;
+
+    public SceneObject? complete_panel;
+
+    /// <summary>Starts <see cref="Wait"/> (for a button or an animation event).</summary>
+    public void complete() => StartRoutine(Wait());
+
+    // Named as the drop-off trigger starts it; the engine's wait type is spelled out in full below.
+    public IEnumerator<Towline.Engine.Wait> Wait()
+    {
+        complete_panel?.SetActive(true);
+        yield return Towline.Engine.Wait.Seconds(1.5f);
+        fade?.SetActive(true);
+        yield return Towline.Engine.Wait.Seconds(1f);
+    }
+}

@@ -1,0 +1,88 @@
+using Towline.Game.Kits.Character;
+
+namespace Towline.Game.Vehicles;
+
+/// <summary>
+/// A chain hookup spot: the walking player steps in and is held in a chain-pulling pose until the set-chain
+/// button runs the chain sequence. A vehicle driving through the spot named "Open_bridge" opens the bridge.
+/// </summary>
+public class pull_chain : Behaviour
+{
+    private const string PlayerTag = "Player";
+    private const string CarColliderTag = "Carcollider";
+    private const string BridgeTriggerName = "Open_bridge";
+    private const string BridgeAnimatorName = "bridge_animator";
+    private const string PullChainPose = "pull chain";
+
+    /// <summary>Fade overlay, shown late in the chain sequence.</summary>
+    public SceneObject fade = null!;
+    /// <summary>Orientation reference: the hooked player takes its world Euler angles.</summary>
+    public SceneObject position1 = null!;
+    /// <summary>What the hooked player is attached to.</summary>
+    public SceneObject parent1 = null!;
+    public SceneObject completepanel = null!;
+    public SceneObject Chain_Camera = null!;
+    public SceneObject Chain = null!;
+    /// <summary>The set-chain button (or its panel); a click calls <see cref="ChainSet"/>.</summary>
+    public SceneObject Button_ChainSet = null!;
+    public SceneObject person = null!;
+
+    protected override void OnStart() => person = SceneObject.FindWithTag(PlayerTag)!;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Tag == CarColliderTag)
+        {
+            if (Name == BridgeTriggerName) OpenBridge();
+        }
+        else if (other.Tag == PlayerTag) Hook(other.SceneObject);
+    }
+
+    /// <summary>Sets the chain: shows it and runs the chain sequence.</summary>
+    public void ChainSet()
+    {
+        Chain.SetActive(true);
+        StartRoutine(PulChain());
+    }
+
+    public IEnumerator<Wait> PulChain()
+    {
+        Chain_Camera.SetActive(true);
+        yield return Wait.Seconds(2f);
+        StartRoutine(waitt());
+    }
+
+    public IEnumerator<Wait> waitt()
+    {
+        completepanel.SetActive(true);
+        yield return Wait.Seconds(0.3f);
+        yield return Wait.Seconds(1.4f);
+        fade.SetActive(true);
+        yield return Wait.Seconds(2.6f);
+    }
+
+    private void Hook(SceneObject walker)
+    {
+        Button_ChainSet.SetActive(true);
+        MeshRenderer? marker = GetComponent<MeshRenderer>();
+        if (marker != null) marker.Visible = false;
+        Chain_Camera.SetActive(true);
+        person.GetComponent<Animator>()?.SetBool(PullChainPose, true);
+        CharacterMovement? movement = walker.GetComponent<CharacterMovement>();
+        if (movement != null) movement.Enabled = false;
+        walker.Transform.SetParent(parent1.Transform, keepWorld: true);
+        walker.Transform.EulerAngles = position1.Transform.EulerAngles;
+    }
+
+    private static void OpenBridge()
+    {
+        SceneObject? bridge = SceneObject.Find(BridgeAnimatorName);
+        if (bridge == null)
+        {
+            Log.Error($"pull_chain: the scene has no active object named '{BridgeAnimatorName}'; the bridge stays shut.");
+            return;
+        }
+        Animator? animator = bridge.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = true;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Towline.Game.Vehicles;
+
+/// <summary>A trigger volume that pins traffic in place: only vertical movement stays free.</summary>
+public class rigidbodysettings : Behaviour
+{
+    private const string TrafficTag = "aicar";
+
+    /// <summary>Position frozen on x and z, rotation on all three axes.</summary>
+    public const int PinnedConstraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezePositionZ
+        | RigidBodyConstraints.FreezeRotation;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Tag != TrafficTag) return;
+        RigidBody? body = other.AttachedRigidBody;
+        if (body != null) body.Constraints = PinnedConstraints;
+    }
+}

@@ -1,0 +1,147 @@
+namespace Towline.Graphics;
+
+/// <summary>GLSL 330 sources: one lit shader (sun, hemisphere ambient, exponential fog) and the sky.</summary>
+static class ShaderSources
+{
+    // Raylib binds vertexPosition/vertexTexCoord/vertexNormal/vertexColor and the mvp/matModel/
+    // matNormal/colDiffuse/texture0 uniforms by these names.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Instanced: Raylib feeds each instance's model matrix through this attribute and puts
+    // view * projection in mvp.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * tiling;
+            // Exact for rotations and uniform scale; close enough for the boxy scales we use.
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    const string LightingHeader = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;   // towards the sun
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float emission;
+        out vec4 finalColor;
+        vec4 shade(vec4 albedo)
+        {
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, sunDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = albedo.rgb * (ambient + sunColor * sun);
+            lit = mix(lit, albedo.rgb, emission);
+            float d = length(fragPosition - viewPosition) * fogDensity;
+            float fog = 1.0 - exp(-d * d);
+            return vec4(mix(lit, fogColor, fog), albedo.a);
+        }
+
+        """;
+
+    public const string LitFragment = LightingHeader + """
+        uniform sampler2D texture0;
+        void main()
+        {
+            finalColor = shade(texture(texture0, fragTexCoord) * colDiffuse * fragColor);
+        }
+        """;
+
+    // Terrain: the vertex colour carries the weights of the chunk's four layers.
+    public const string TerrainFragment = LightingHeader + """
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        void main()
+        {
+            vec4 w = fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord) * w.x;
+            if (w.y > 0.004) albedo += texture(texture1, fragTexCoord) * w.y;
+            if (w.z > 0.004) albedo += texture(texture2, fragTexCoord) * w.z;
+            if (w.w > 0.004) albedo += texture(texture3, fragTexCoord) * w.w;
+            albedo /= max(w.x + w.y + w.z + w.w, 0.001);
+            finalColor = shade(vec4(albedo.rgb, 1.0) * colDiffuse);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            vec3 sky = d.y >= 0.0
+                ? mix(horizonColor, zenithColor, pow(d.y, 0.55))
+                : mix(horizonColor, groundColor, min(-d.y * 6.0, 1.0));
+            float s = max(dot(d, sunDirection), 0.0);
+            sky += sunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,98 @@
+using Raylib_cs;
+using Towline.Devices;
+using Towline.Engine;
+using Towline.Engine.Audio;
+using Sound = Towline.Engine.Audio.Sound;
+
+namespace Towline.Hosting;
+
+/// <summary>The window, its devices and the frame loop at the game's target frame rate.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly LaunchOptions _options;
+    readonly FrameDrawer _drawer;
+    readonly RaylibAudioOutput? _audio;
+    int _appliedFps = int.MinValue;
+
+    /// <summary>Opens the window; the caller has checked <see cref="Display.Problem"/>.</summary>
+    public DesktopHost(LaunchOptions options)
+    {
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Towline");
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+
+        _audio = RaylibAudioOutput.TryOpen(Console.Error);
+        if (_audio != null)
+        {
+            Sound.Output = _audio;
+            foreach (SoundClip clip in Sound.Library.Values) _audio.Preload(clip);
+        }
+
+        App.Headless = false;
+        Runtime.Input = new RaylibInput();
+        _drawer = new FrameDrawer { Audio = _audio };
+        Runtime.Draw = _drawer.Draw;
+    }
+
+    /// <summary>
+    /// Runs until the window closes or the game quits, or for the requested number of frames (each
+    /// then counts 1/60 s, uncapped). Returns the process exit code.
+    /// </summary>
+    public int Run()
+    {
+        int frames = _options.Frames;
+        long n = 0;
+        while (!App.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            float dt;
+            if (frames > 0)
+            {
+                dt = HeadlessHost.FrameSeconds;
+                ApplyFrameRate(0);
+                if (n == frames - 1 && _options.ScreenshotPath != null) _drawer.RequestScreenshot(_options.ScreenshotPath);
+            }
+            else
+            {
+                dt = Raylib.GetFrameTime();
+                ApplyFrameRate(Clock.TargetFrameRate);
+            }
+            Runtime.Frame(dt);
+            n++;
+            if (frames > 0 && n >= frames) break;
+        }
+        if (_options.ScreenshotPath != null && _drawer.ScreenshotResult != "")
+        {
+            if (_drawer.ScreenshotResult == null) Console.Error.WriteLine("towline: the window closed before the screenshot frame.");
+            return 1;
+        }
+        return 0;
+    }
+
+    void ApplyFrameRate(int fps)
+    {
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Draw = null;
+        Sound.Output = new SilentOutput();
+        _drawer.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+using Towline.Devices;
+using Towline.Engine.Ads;
+using Towline.Engine.Rendering;
+using Towline.Engine.UI;
+using Towline.Graphics;
+using Towline.Interface;
+using Camera = Towline.Engine.Rendering.Camera;
+
+namespace Towline.Hosting;
+
+/// <summary>
+/// Step 8 of the frame on the desktop: minimap insets into their render textures, the main
+/// camera's view, the insets on screen, the UI and the ad overlay, then screenshots. Needs a window.
+/// </summary>
+public sealed class FrameDrawer : IDisposable
+{
+    public readonly SceneRenderer Renderer = new();
+    public readonly UiDrawer Ui;
+    readonly List<Camera> _insets = new();
+    readonly Dictionary<Camera, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    readonly List<Camera> _dropTargets = new();
+    string? _screenshotPath;
+    string? _screenshotResult;
+
+    /// <summary>Where the ears go: the audio output follows the main camera.</summary>
+    public RaylibAudioOutput? Audio { get; set; }
+
+    public FrameDrawer() => Ui = new UiDrawer(Renderer.Textures);
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>The last screenshot's outcome: null before any, "" when saved, else the error.</summary>
+    public string? ScreenshotResult => _screenshotResult;
+
+    public void Draw()
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RenderInsets(screen);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SceneRenderer.ToColor(Atmosphere.FogColor));
+        Camera? main = Camera.Main;
+        if (main != null)
+        {
+            Renderer.Render(main, screen.X / MathF.Max(1f, screen.Y));
+            Audio?.SetListener(main.Transform.Position, main.Transform.Right);
+            DrawCaptions(main, screen);
+        }
+        DrawInsets(screen);
+
+        Engine.UI.Ui.Layout(screen);
+        Ui.Draw(Engine.UI.Ui.DrawList, Engine.UI.Ui.Scale);
+        if (Ads.Showing) Ui.DrawAdOverlay(screen, Engine.UI.Ui.Scale);
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotPath ??= NextScreenshotName();
+        if (_screenshotPath != null)
+        {
+            _screenshotResult = SaveScreenshot(_screenshotPath);
+            if (_screenshotResult.Length == 0) Console.WriteLine($"towline: screenshot saved to {_screenshotPath}");
+            else Console.Error.WriteLine($"towline: {_screenshotResult}");
+            _screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Floating captions, projected from the camera's own axes and drawn as screen text.</summary>
+    void DrawCaptions(Camera cam, Vector2 screen)
+    {
+        IReadOnlyList<WorldText> captions = WorldText.Live;
+        if (captions.Count == 0) return;
+        float focal = screen.Y * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        Engine.Transform view = cam.Transform;
+        for (int i = 0; i < captions.Count; i++)
+        {
+            WorldText t = captions[i];
+            Vector3 local = view.InverseTransformPoint(t.Transform.Position);
+            if (local.Z < cam.Near || local.Z > t.MaxDistance) continue;
+            float px = t.Size / local.Z * focal;
+            if (px < 6f) continue;
+            float x = screen.X * 0.5f + local.X / local.Z * focal;
+            float y = screen.Y * 0.5f - local.Y / local.Z * focal;
+            float w = Ui.Text.Measure(t.Text, px, true) + px;
+            var rect = new Rectangle(x - w * 0.5f, y - px * 0.6f, w, px * 1.2f);
+            Ui.Text.Draw(t.Text, rect, px, SceneRenderer.ToColor(t.Color), TextAlign.Center, true, true);
+        }
+    }
+
+    void RenderInsets(Vector2 screen)
+    {
+        _insets.Clear();
+        Camera.Insets(_insets);
+        float scale = MathF.Max(0.1f, MathF.Min(screen.X / Engine.UI.Ui.ReferenceWidth, screen.Y / Engine.UI.Ui.ReferenceHeight));
+        for (int i = 0; i < _insets.Count; i++)
+        {
+            Camera cam = _insets[i];
+            Rectangle r = InsetRect(cam.Inset!.Value, screen, scale);
+            int w = Math.Max(8, (int)r.Width), h = Math.Max(8, (int)r.Height);
+            if (!_targets.TryGetValue(cam, out RenderTexture2D rt) || rt.Texture.Width != w || rt.Texture.Height != h)
+            {
+                if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+                rt = Raylib.LoadRenderTexture(w, h);
+                _targets[cam] = rt;
+            }
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(SceneRenderer.ToColor(Atmosphere.FogColor));
+            Renderer.Render(cam, (float)w / h);
+            Raylib.EndTextureMode();
+        }
+        if (_targets.Count > _insets.Count) DropUnusedTargets();
+    }
+
+    void DropUnusedTargets()
+    {
+        _dropTargets.Clear();
+        foreach (var pair in _targets)
+            if (!_insets.Contains(pair.Key)) _dropTargets.Add(pair.Key);
+        for (int i = 0; i < _dropTargets.Count; i++)
+        {
+            Raylib.UnloadRenderTexture(_targets[_dropTargets[i]]);
+            _targets.Remove(_dropTargets[i]);
+        }
+    }
+
+    void DrawInsets(Vector2 screen)
+    {
+        float scale = MathF.Max(0.1f, MathF.Min(screen.X / Engine.UI.Ui.ReferenceWidth, screen.Y / Engine.UI.Ui.ReferenceHeight));
+        for (int i = 0; i < _insets.Count; i++)
+        {
+            Camera cam = _insets[i];
+            if (!_targets.TryGetValue(cam, out RenderTexture2D rt)) continue;
+            Rectangle r = InsetRect(cam.Inset!.Value, screen, scale);
+            // Render textures are stored upside down.
+            var src = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
+            Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), new Color(20, 24, 28, 220));
+            Raylib.DrawTexturePro(rt.Texture, src, r, Vector2.Zero, 0f, Color.White);
+        }
+    }
+
+    /// <summary>An inset's screen rectangle; a negative x anchors it to the right edge.</summary>
+    public static Rectangle InsetRect(Vector4 inset, Vector2 screen, float scale)
+    {
+        float w = inset.Z * scale, h = inset.W * scale;
+        float x = inset.X >= 0 ? inset.X * scale : screen.X + inset.X * scale - w;
+        return new Rectangle(x, inset.Y * scale, w, h);
+    }
+
+    /// <summary>Writes what is drawn so far; returns "" on success or a message.</summary>
+    static string SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            Image img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            return ok ? "" : $"could not write the screenshot to {full}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"could not write the screenshot to {path}: {ex.Message}";
+        }
+    }
+
+    /// <summary>screenshot-1.png, screenshot-2.png ... in the working folder, the first that is free.</summary>
+    static string NextScreenshotName()
+    {
+        for (int i = 1; ; i++)
+        {
+            string name = Path.Combine(Environment.CurrentDirectory, $"screenshot-{i}.png");
+            if (!File.Exists(name)) return name;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (RenderTexture2D rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
+        Ui.Dispose();
+        Renderer.Dispose();
+    }
+}

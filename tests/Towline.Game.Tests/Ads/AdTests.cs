@@ -1,0 +1,138 @@
+using Towline.Engine.Ads;
+using Towline.Game.Ads;
+using Towline.Game.Core;
+using Towline.Game.Flow;
+using Towline.Game.Tests.Flow;
+using static Towline.Game.Tests.Flow.FlowKit;
+
+namespace Towline.Game.Tests.Ads;
+
+public class AdTests
+{
+    private static void RegisterStartAndNext(Sim sim)
+    {
+        EmptySceneList();
+        Scenes.Register("start", () => new SceneObject("ads").AddComponent<SimpleAds>());
+        RegisterProbeScene("after start", () => { });
+        sim.Load("start");
+    }
+
+    [Fact]
+    public void Start_scene_records_the_wrapper_initialises_the_service_and_moves_on_after_four_seconds()
+    {
+        var sim = new Sim();
+        RegisterStartAndNext(sim);
+        var service = new RecordingAds();
+        Towline.Engine.Ads.Ads.Service = service;
+        Clock.Scale = 0.5f;
+
+        sim.Frame();
+        Assert.NotNull(SimpleAds.Instance);
+        Assert.Equal(1f, Clock.Scale);
+        Assert.Equal(new[] { (GameConfig.AdGameId, false) }, service.Initialized);
+        sim.Seconds(3.9f);
+        Assert.Equal("start", Scenes.Current);
+        sim.Seconds(0.2f);
+        Assert.Equal("after start", Scenes.Current);
+        Assert.NotNull(SimpleAds.Instance);
+    }
+
+    [Fact]
+    public void Entering_the_start_scene_again_does_not_initialise_twice_but_moves_on_again()
+    {
+        var sim = new Sim();
+        RegisterStartAndNext(sim);
+        var service = new RecordingAds();
+        Towline.Engine.Ads.Ads.Service = service;
+        sim.Seconds(4.2f);
+        Assert.Equal("after start", Scenes.Current);
+
+        sim.Load("start").Seconds(4.2f);
+
+        Assert.Single(service.Initialized);
+        Assert.Equal("after start", Scenes.Current);
+    }
+
+    [Fact]
+    public void Show_ad_shows_only_once_the_house_service_has_one_ready()
+    {
+        var sim = new Sim();
+        RegisterStartAndNext(sim);
+        var house = (HouseAds)Towline.Engine.Ads.Ads.Service;
+        sim.Frame();
+        Assert.Equal(GameConfig.AdGameId, house.GameId);
+
+        SimpleAds.Instance!.ShowAd();
+        Assert.Equal(0, house.ShownCount);
+
+        sim.Seconds(1.1f);
+        SimpleAds.Instance.ShowAd();
+        Assert.Equal(1, house.ShownCount);
+        Assert.NotNull(house.Current);
+
+        SimpleAds.Instance.ShowAd(); // one on screen already
+        Assert.Equal(1, house.ShownCount);
+    }
+
+    [Fact]
+    public void Show_ad_before_the_service_is_initialised_does_nothing()
+    {
+        new Sim();
+        new SimpleAds().ShowAd();
+        Assert.Equal(0, ((HouseAds)Towline.Engine.Ads.Ads.Service).ShownCount);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Game_over_screen_mutes_whether_or_not_an_ad_shows(bool wrapperRecorded, bool ready)
+    {
+        var sim = new Sim();
+        var ads = RecordingAds.Install(wrapperRecorded);
+        ads.Ready = ready;
+        sim.Scene(() => new SceneObject("game over").AddComponent<gameoverads>());
+        sim.Frame();
+
+        Assert.Equal(0f, Sound.MasterVolume);
+        Assert.Equal(wrapperRecorded && ready ? 1 : 0, ads.Shows.Count);
+        if (ads.Shows.Count == 1) Assert.Equal(0f, ads.Shows[0].MasterVolume);
+    }
+
+    [Theory]
+    [InlineData(7, 3, 7)]
+    [InlineData(7, 9, 9)]
+    [InlineData(7, 7, 7)]
+    [InlineData(16, 15, 16)]
+    [InlineData(1, 0, 1)]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 4, 4)]
+    public void Mission_complete_screen_raises_the_completion_record_only_upward(int level, int stored, int expected)
+    {
+        var sim = new Sim();
+        var ads = RecordingAds.Install();
+        sceneManager.level = level;
+        if (stored != 0) Prefs.SetInt(PrefKeys.UnlockStatus, stored);
+        sim.Scene(() => new SceneObject("complete").AddComponent<missioncompleteads>());
+        sim.Frame();
+
+        Assert.Equal(expected, Prefs.GetInt(PrefKeys.UnlockStatus));
+        Assert.Equal(level != 0 || stored != 0, Prefs.HasKey(PrefKeys.UnlockStatus));
+        Assert.Equal(0f, Sound.MasterVolume);
+        Assert.Single(ads.Shows);
+    }
+
+    [Fact]
+    public void Mission_complete_screen_without_a_recorded_wrapper_still_records_and_mutes()
+    {
+        var sim = new Sim();
+        RecordingAds.Install(wrapperRecorded: false);
+        sceneManager.level = 4;
+        sim.Scene(() => new SceneObject("complete").AddComponent<missioncompleteads>());
+        sim.Frame();
+
+        Assert.Equal(4, Prefs.GetInt(PrefKeys.UnlockStatus));
+        Assert.Equal(0f, Sound.MasterVolume);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("failed"));
+    }
+}
