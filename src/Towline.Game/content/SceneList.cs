@@ -14,5 +14,7 @@ public static class SceneList
         Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
         // Tool scenes follow the game's scenes.
         Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
+        // Tool scenes: the world builders from a free camera (worldpreview, worldpreview.farm, ...).
+        World.WorldPreview.Register();
     }
 }
