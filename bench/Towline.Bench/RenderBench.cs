@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Towline.Devices;
 using Towline.Engine;
+using Towline.Engine.Audio;
 using Towline.Engine.Rendering;
 using Towline.Engine.Storage;
 using Towline.Engine.UI;
@@ -10,6 +12,7 @@ using Towline.Game.Content.Testbed;
 using Towline.Graphics;
 using Towline.Hosting;
 using Camera = Towline.Engine.Rendering.Camera;
+using Sound = Towline.Engine.Audio.Sound;
 using EMaterial = Towline.Engine.Rendering.Material;
 using EMesh = Towline.Engine.Rendering.Mesh;
 using RMaterial = Raylib_cs.Material;
@@ -55,6 +58,7 @@ public static class RenderBench
                 allocates |= bytes > 0;
             }
         }
+        allocates |= DesktopFrameAllocations() > 0;
         Raylib.CloseWindow();
         Console.WriteLine($"render frame time ratio, ours / bare Raylib (worst scene): {worst:F2} (target <= {Target})");
         return worst <= Target && !allocates ? 0 : 1;
@@ -125,6 +129,43 @@ public static class RenderBench
             Raylib.MemFree(terrain.Maps);
         }
         return (ratio, bytes);
+    }
+
+    /// <summary>
+    /// Whole desktop frames of the testbed (engine frame, drawing with UI and minimap, input from
+    /// the window, sound playing a loop and one-shots): bytes allocated per steady frame.
+    /// </summary>
+    static long DesktopFrameAllocations()
+    {
+        using var drawer = new FrameDrawer();
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(TextWriter.Null);
+        if (audio != null)
+        {
+            Sound.Output = audio;
+            foreach (SoundClip clip in Sound.Library.Values) audio.Preload(clip);
+        }
+        Runtime.Input = new RaylibInput();
+        Runtime.Draw = drawer.Draw;
+        Runtime.Boot(TestbedScene.Name);
+        SoundClip engine = Sound.Clip("engine")!, click = Sound.Clip("click")!;
+        int loop = Sound.Output.Play(engine, null, 0.5f, 1f, true, 0);
+        const int frames = 300;
+        long bytes = 0;
+        for (int i = 0; i < 60 + frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Sound.Output.SetPitch(loop, 1f + (i % 100) * 0.01f);
+            if (i % 20 == 0) Sound.Output.Play(click, null, 0.3f, 1f, false, 0);
+            Runtime.Frame(1f / 60f);
+            if (i >= 60) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Sound.Output.StopAll();
+        Runtime.Draw = null;
+        Sound.Output = new SilentOutput();
+        audio?.Dispose();
+        Console.WriteLine($"desktop frame (engine, drawing, UI, input, {(audio != null ? "sound" : "no sound device")}): "
+                          + $"{bytes / frames} bytes allocated per steady frame");
+        return bytes;
     }
 
     /// <summary>Milliseconds a frame saves when <paramref name="part"/> is left out (or an empty frame's time).</summary>

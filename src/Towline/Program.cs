@@ -1,6 +1,8 @@
 using Towline.Engine;
 using Towline.Engine.Storage;
 using Towline.Game;
+using Towline.Game.Core;
+using Towline.Game.Flow;
 using Towline.Hosting;
 
 namespace Towline;
@@ -32,6 +34,7 @@ public static class Program
 
         TowlineGame.ResetToProcessStart();
         Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
+        if (options.Seed is int seed) Dice.Seed(seed);
 
         if (!Boot(options, out int bootCode)) return bootCode;
 
@@ -54,11 +57,25 @@ public static class Program
             code = 1;
             return false;
         }
-        if (options.Mission != 0 || options.Autopilot)
+        if (options.Autopilot)
         {
-            Console.Error.WriteLine("towline: --mission and --autopilot need the career missions, which this build does not have yet.");
+            Console.Error.WriteLine("towline: --autopilot is not in this build yet.");
             code = 2;
             return false;
+        }
+        if (options.Mission != 0)
+        {
+            if (Scenes.IndexOf(SceneNames.PlayArea) < 0)
+            {
+                Console.Error.WriteLine($"towline: --mission needs the scene '{SceneNames.PlayArea}', which this build does not have yet.");
+                code = 2;
+                return false;
+            }
+            // As the mission buttons do: the number first, then the gameplay scene.
+            sceneManager.level = options.Mission;
+            sceneManager.freeplay = false;
+            if (!Runtime.Boot(SceneNames.PlayArea)) { code = 1; return false; }
+            return true;
         }
         if (options.Scene != null)
         {

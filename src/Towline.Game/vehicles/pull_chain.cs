@@ -12,7 +12,6 @@ public class pull_chain : Behaviour
     private const string CarColliderTag = "Carcollider";
     private const string BridgeTriggerName = "Open_bridge";
     private const string BridgeAnimatorName = "bridge_animator";
-    private const string PullChainPose = "pull chain";
 
     /// <summary>Fade overlay, shown late in the chain sequence.</summary>
     public SceneObject fade = null!;
@@ -25,9 +24,10 @@ public class pull_chain : Behaviour
     public SceneObject Chain = null!;
     /// <summary>The set-chain button (or its panel); a click calls <see cref="ChainSet"/>.</summary>
     public SceneObject Button_ChainSet = null!;
-    public SceneObject person = null!;
+    /// <summary>The player, found by tag when the spot starts.</summary>
+    public SceneObject? person;
 
-    protected override void OnStart() => person = SceneObject.FindWithTag(PlayerTag)!;
+    protected override void OnStart() => person = SceneObject.FindWithTag(PlayerTag);
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -67,7 +67,7 @@ public class pull_chain : Behaviour
         MeshRenderer? marker = GetComponent<MeshRenderer>();
         if (marker != null) marker.Visible = false;
         Chain_Camera.SetActive(true);
-        person.GetComponent<Animator>()?.SetBool(PullChainPose, true);
+        person?.GetComponent<Animator>()?.SetBool(CharacterClips.PullChainParameter, true);
         CharacterMovement? movement = walker.GetComponent<CharacterMovement>();
         if (movement != null) movement.Enabled = false;
         walker.Transform.SetParent(parent1.Transform, keepWorld: true);

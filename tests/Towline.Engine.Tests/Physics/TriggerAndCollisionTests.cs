@@ -123,4 +123,18 @@ public class TriggerAndCollisionTests
         Assert.True(g.GetContact(0).Normal.Y < -0.99f);
         Assert.Equal(-c.RelativeVelocity, g.RelativeVelocity);
     }
+
+    [Fact]
+    public void Stepping_on_worker_threads_reports_each_entry_once()
+    {
+        var sim = PhysicsSim.Fresh();
+        Engine.Physics.Physics.MultiThreaded = true;
+        PhysicsSim.Ground();
+        var zone = PhysicsSim.Trigger("zone", new Vector3(0, 2, 0), new Vector3(60, 4, 60));
+        var log = zone.SceneObject.AddComponent<Recorder>();
+        for (int i = 0; i < 100; i++) PhysicsSim.Box("b" + i, new Vector3(i % 10 * 3f - 15f, 3f + i / 10 * 0.1f, i / 10 * 3f - 15f), Vector3.One);
+        sim.Steps(200);
+        Assert.Equal(100, log.Triggers.Count);
+        Assert.Equal(100, log.Triggers.Distinct().Count());
+    }
 }

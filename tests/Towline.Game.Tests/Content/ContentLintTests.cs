@@ -5,7 +5,8 @@ namespace Towline.Game.Tests.Content;
 /// <summary>Builds every scene of the list and fails on any scene reference a builder left unassigned.</summary>
 public class ContentLintTests
 {
-    // Fields a behaviour fills itself when its object starts (or at run time), so the scene leaves them empty.
+    // Fields declared nullable are optional or filled at run time; these non-nullable ones are filled by their
+    // behaviour when its object starts, so the scene leaves them empty.
     private static readonly HashSet<string> FilledAtRunTime = new()
     {
         "managelevel.carl",
@@ -24,6 +25,10 @@ public class ContentLintTests
         "xtyrerotation.car",
         "Vehicle_Manager.allCars",
         "randomtruck_manager.colors",
+        "TPCamera.lockTarget", // normally empty: only a lock-on view sets it
+        "TPCamera.target",
+        "TPCamera.TargetLookAt",
+        "CollisionMessage.root",
     };
 
     public static IEnumerable<object[]> SceneNames()
@@ -46,6 +51,7 @@ public class ContentLintTests
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (!IsSceneReference(f.FieldType)) continue;
+                if (Nullability.Create(f).ReadState == NullabilityState.Nullable) continue;
                 if (FilledAtRunTime.Contains(t.Name + "." + f.Name)) continue;
                 object? v = f.GetValue(b);
                 if (v == null || (v is Array a && HasNull(a)))
@@ -55,6 +61,8 @@ public class ContentLintTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         sim.Frames(3);
     }
+
+    private static readonly NullabilityInfoContext Nullability = new();
 
     private static bool HasNull(Array a)
     {

@@ -112,4 +112,33 @@ public class WheelAndRosterTests
         roster.WithForLoop();
         Assert.Equal(4, roster.allCars.Length);
     }
+
+    [Fact]
+    public void Random_truck_shows_one_of_five_variants_and_each_comes_up()
+    {
+        var seen = new HashSet<int>();
+        for (int run = 0; run < 60; run++)
+        {
+            var sim = new Sim();
+            Dice.Seed(run);
+            randomtruck_manager chooser = null!;
+            var variants = new SceneObject[6];
+            sim.Scene(() =>
+            {
+                chooser = new SceneObject("trucks").AddComponent<randomtruck_manager>();
+                for (int i = 0; i < variants.Length; i++)
+                {
+                    variants[i] = new SceneObject($"truck {i}");
+                    variants[i].SetActive(false);
+                }
+                chooser.colors = variants;
+            }).Frame();
+
+            Assert.InRange(chooser.num, 0, 4);
+            for (int i = 0; i < variants.Length; i++) Assert.Equal(i == chooser.num, variants[i].ActiveSelf);
+            Assert.Equal(60, Clock.TargetFrameRate);
+            seen.Add(chooser.num);
+        }
+        Assert.Equal(5, seen.Count);
+    }
 }

@@ -37,6 +37,14 @@ public static class TestbedScene
         map.Inset = new Vector4(-18f, 18f, 240f, 170f);
 
         BuildPanel(cratePrefab, orbit);
+
+        // --- vehicle and rope kits (kits engineer) ---
+        TestbedVehicles.Build();
+        // --- end of vehicle and rope kits ---
+
+        // --- walking character (TestbedCharacter.cs) ---
+        TestbedCharacter.Add();
+        // --- end walking character ---
     }
 
     static void BuildTerrain()

@@ -15,8 +15,8 @@ public static class CharacterCameraStates
         Set(list.tpCameraStates[0], forward: -1f, right: 0.3f, distance: 3.4f, height: 1.55f);
         list.tpCameraStates.Add(Make("Normal", -1f, 0.3f, 3.4f, 1.55f));
         list.tpCameraStates.Add(Make("Crouch", -1f, 0.35f, 2.6f, 1.05f));
-        list.tpCameraStates.Add(Make("Aim", -1f, 0.7f, 1.7f, 1.6f));
-        list.tpCameraStates.Add(Make("CrouchAim", -1f, 0.75f, 1.4f, 1.15f));
+        list.tpCameraStates.Add(Make("Aim", -1f, 0.6f, 2.3f, 1.6f));
+        list.tpCameraStates.Add(Make("CrouchAim", -1f, 0.65f, 1.9f, 1.15f));
         return list;
     }
 

@@ -8,7 +8,7 @@ namespace Towline.Game.Kits.Character;
 public static class CharacterFigure
 {
     // Joint heights and limb lengths, in units; the figure is 1.8 tall.
-    public const float HipHeight = 0.95f;
+    public const float HipHeight = 0.92f;
     public const float UpperLegLength = 0.42f;
     public const float LowerLegLength = 0.40f;
     public const float UpperArmLength = 0.30f;
@@ -20,10 +20,10 @@ public static class CharacterFigure
         public Rgba Skin = Rgba.Hex(0xC99A7A);
         public Rgba Vest = Rgba.Hex(0xF2A516);
         public Rgba Stripe = Rgba.Hex(0xD8DCDD);
-        public Rgba Shirt = Rgba.Hex(0x3E5670);
-        public Rgba Trousers = Rgba.Hex(0x2A3140);
-        public Rgba Boots = Rgba.Hex(0x4A3222);
-        public Rgba Gloves = Rgba.Hex(0x6B5436);
+        public Rgba Shirt = Rgba.Hex(0x5A7BA6);
+        public Rgba Trousers = Rgba.Hex(0x3A4860);
+        public Rgba Boots = Rgba.Hex(0x6A4528);
+        public Rgba Gloves = Rgba.Hex(0x8A6A44);
         public Rgba Helmet = Rgba.Hex(0xF5D320);
         public Rgba Hair = Rgba.Hex(0x3A2A1E);
         public Rgba Eyes = Rgba.Hex(0x1E1A18);
@@ -36,9 +36,9 @@ public static class CharacterFigure
         var skin = new Material(o.Skin);
         var vest = new Material(o.Vest, "Paint");
         var stripe = new Material(o.Stripe) { Unlit = false };
-        var shirt = new Material(o.Shirt, "Rubber");
-        var trousers = new Material(o.Trousers, "Rubber");
-        var boots = new Material(o.Boots, "Rubber");
+        var shirt = new Material(o.Shirt);
+        var trousers = new Material(o.Trousers);
+        var boots = new Material(o.Boots);
         var gloves = new Material(o.Gloves);
         var helmet = new Material(o.Helmet, "Paint");
         var hair = new Material(o.Hair);
@@ -77,7 +77,7 @@ public static class CharacterFigure
     private static void Arm(string side, float sign, SceneObject spine, Material shirt, Material gloves, Material vest)
     {
         SceneObject upper = Bone("UpperArm." + side, spine, new Vector3(0.235f * sign, 0.46f, 0f));
-        Part(upper, Mesh.Sphere, vest, new Vector3(0.13f, 0.12f, 0.13f), new Vector3(0f, 0.01f, 0f)); // shoulder
+        Part(upper, Mesh.Sphere, shirt, new Vector3(0.12f, 0.12f, 0.12f), new Vector3(0f, -0.01f, 0f)); // shoulder
         Part(upper, Mesh.Cylinder, shirt, new Vector3(0.1f, UpperArmLength, 0.1f), new Vector3(0f, -UpperArmLength / 2f, 0f));
         SceneObject lower = Bone("LowerArm." + side, upper, new Vector3(0f, -UpperArmLength, 0f));
         Part(lower, Mesh.Cylinder, shirt, new Vector3(0.09f, LowerArmLength - 0.05f, 0.09f), new Vector3(0f, -(LowerArmLength - 0.05f) / 2f, 0f));

@@ -34,6 +34,9 @@ public class CharacterMovement : Behaviour
     /// <summary>Steepest ground the character stands on, degrees.</summary>
     public float MaxSlope = 50f;
 
+    /// <summary>Tallest ledge the character steps up onto without a jump, units.</summary>
+    public float MaxStep = 0.35f;
+
     public float Radius = 0.3f;
     public float StandHeight = 1.8f;
     public float CrouchHeight = 1.3f;
@@ -61,6 +64,14 @@ public class CharacterMovement : Behaviour
 
     /// <summary>Held input direction in world space, length 0..1.</summary>
     public Vector3 MoveInput { get; private set; }
+
+    /// <summary>When set, <see cref="AutoMove"/>, <see cref="AutoAim"/> and <see cref="AutoWalk"/> replace the controls (demo tours, the autopilot).</summary>
+    public bool AutoPilot;
+
+    /// <summary>World direction to walk in, length 0..1.</summary>
+    public Vector3 AutoMove;
+    public bool AutoAim;
+    public bool AutoWalk;
 
     private RigidBody? _body;
     private CapsuleCollider? _capsule;
@@ -126,7 +137,7 @@ public class CharacterMovement : Behaviour
     private void Move(float dt)
     {
         RigidBody body = _body!;
-        Aiming = Controls.GetMouseButton(MouseButton.Right) || Controls.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f;
+        Aiming = AutoPilot ? AutoAim : Controls.GetMouseButton(MouseButton.Right) || Controls.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f;
         if (_crouchQueued)
         {
             _crouchQueued = false;
@@ -140,9 +151,17 @@ public class CharacterMovement : Behaviour
         // Input relative to where the camera looks, flattened.
         Vector3 forward = ViewForward();
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        float h = Controls.GetAxis("Horizontal");
-        float v = Controls.GetAxis("Vertical");
-        Vector3 move = forward * v + right * h;
+        Vector3 move;
+        if (AutoPilot)
+        {
+            move = new Vector3(AutoMove.X, 0f, AutoMove.Z);
+        }
+        else
+        {
+            float h = Controls.GetAxis("Horizontal");
+            float v = Controls.GetAxis("Vertical");
+            move = forward * v + right * h;
+        }
         float amount = move.Length();
         if (amount > 1f)
         {
@@ -164,8 +183,19 @@ public class CharacterMovement : Behaviour
             float alongH = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
             if (alongH > 1e-4f) along *= speed / alongH;
             velocity = MoveTowards(velocity, along, Acceleration * dt);
-            if (_groundGap > 0.02f) velocity -= n * MathF.Min(_groundGap / dt, 2f);
+            float rise = amount > 1e-3f ? StepAhead(position, dir) : 0f;
             body.UseGravity = false;
+            if (rise > 0f)
+            {
+                // A small hop that tops out just over the ledge.
+                velocity.Y = MathF.Sqrt(2f * -Physics.Gravity.Y * (rise + 0.03f));
+                body.UseGravity = true;
+                _airTime = 0.1f;
+            }
+            else if (_groundGap > 0.02f)
+            {
+                velocity -= n * MathF.Min(_groundGap / dt, 2f);
+            }
             if (_jumpQueued && !Crouching)
             {
                 velocity.Y = JumpSpeed;
@@ -193,7 +223,7 @@ public class CharacterMovement : Behaviour
     {
         if (amount <= 1e-3f) return 0f;
         float speed;
-        if (Controls.GetKey(WalkKey)) speed = WalkSpeed;
+        if (AutoPilot ? AutoWalk : Controls.GetKey(WalkKey)) speed = WalkSpeed;
         else if (amount < 0.5f) speed = WalkSpeed * amount / 0.5f; // a stick pushed part way walks slowly
         else if (amount < 0.95f) speed = WalkSpeed + (RunSpeed - WalkSpeed) * (amount - 0.5f) / 0.45f;
         else speed = RunSpeed;
@@ -260,6 +290,22 @@ public class CharacterMovement : Behaviour
         _groundNormal = Vector3.Normalize(normalSum);
         _groundGap = MathF.Max(0f, nearest - Radius);
         return true;
+    }
+
+    /// <summary>How high the ledge right ahead of the feet is, when it is low enough to step onto (else 0).</summary>
+    private float StepAhead(Vector3 feet, Vector3 dir)
+    {
+        float reach = Radius + 0.2f;
+        if (!Physics.Raycast(feet + new Vector3(0f, 0.06f, 0f), dir, reach, CharacterLayers.GroundMask, out RaycastHit wall, false, _body)) return 0f;
+        if (wall.Normal.Y > 0.7f) return 0f; // a slope, walked as ground
+        Vector3 over = feet + dir * (wall.Distance + 0.08f) + new Vector3(0f, MaxStep + 0.05f, 0f);
+        if (!Physics.Raycast(over, -Vector3.UnitY, MaxStep + 0.05f, CharacterLayers.GroundMask, out RaycastHit top, false, _body)) return 0f;
+        if (top.Normal.Y < 0.7f) return 0f;
+        float rise = top.Point.Y - feet.Y;
+        if (rise < 0.02f || rise > MaxStep) return 0f;
+        // Room for the body on top of the ledge.
+        if (Physics.Raycast(feet + new Vector3(0f, rise + 0.1f, 0f), dir, reach, CharacterLayers.GroundMask, out _, false, _body)) return 0f;
+        return rise;
     }
 
     /// <summary>Crouches or stands up; standing waits for headroom.</summary>

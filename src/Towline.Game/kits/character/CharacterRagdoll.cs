@@ -240,6 +240,7 @@ public class CharacterRagdoll : Behaviour
         if (_capsule != null) _capsule.Enabled = true;
         for (int i = 0; i < _footColliders.Count; i++) _footColliders[i].Enabled = true;
         _body.Kinematic = false;
+        _body.UseGravity = true;
         _body.Velocity = Vector3.Zero;
         IsLimp = false;
         _getUpTimer = GetUpTime;

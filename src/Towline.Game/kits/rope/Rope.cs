@@ -141,21 +141,46 @@ public sealed class Rope : Behaviour
         SyncArray();
     }
 
-    protected override void OnSetUp() => EnsureGenerated();
+    /// <summary>The drawn cable (made at set-up when <see cref="DrawCable"/>).</summary>
+    public RopeCable? Cable => _cable;
+
+    /// <summary>Draw the rope as a continuous cable; off leaves the links undrawn (content draws its own).</summary>
+    public bool DrawCable { get; set; } = true;
+
+    private RopeCable? _cable;
+
+    protected override void OnSetUp()
+    {
+        EnsureGenerated();
+        if (DrawCable && _cable == null)
+        {
+            var o = new SceneObject(Name + " cable");
+            _cable = o.AddComponent<RopeCable>();
+            _cable.Rope = this;
+            _cable.Radius = LinkRadius;
+        }
+    }
 
     protected override void OnActivated()
     {
+        if (_cable != null && !_cable.IsDestroyed) _cable.SceneObject.SetActive(true);
         for (int i = 0; i < _links.Count; i++)
             if (!_links[i].IsDestroyed) _links[i].SceneObject.SetActive(true);
     }
 
     protected override void OnDeactivated()
     {
+        if (_cable != null && !_cable.IsDestroyed) _cable.SceneObject.SetActive(false);
         for (int i = 0; i < _links.Count; i++)
             if (!_links[i].IsDestroyed) _links[i].SceneObject.SetActive(false);
     }
 
-    protected override void OnDetached() => Clear();
+    protected override void OnDetached()
+    {
+        Clear();
+        if (_cable != null && !_cable.IsDestroyed) SceneObject.Destroy(_cable.SceneObject);
+        _cable = null;
+    }
 
     protected override void OnPhysicsStep() => StepLength(Clock.Delta);
 
@@ -215,6 +240,8 @@ public sealed class Rope : Behaviour
         body.Mass = MathF.Max(0.1f, LinkMass);
         body.Drag = 0.2f;
         body.AngularDrag = 2f;
+        body.Friction = 0.3f;
+        body.Interpolate = true;
         var link = o.AddComponent<RopeLink>();
         link.Rope = this;
         link.Body = body;

@@ -3,7 +3,8 @@ namespace Towline.Game.Kits.Vehicle;
 /// <summary>
 /// Drives the <see cref="VehicleController"/> on its object round a closed loop of road points, at a cruising
 /// speed that drops for sharp corners and for anything standing in the lane ahead (the player, their vehicle,
-/// other traffic); it waits, braked, while the way is blocked. Traffic is tagged "aicar".
+/// other traffic); it waits, braked, while the way is blocked. Traffic and its untagged colliders are tagged
+/// "aicar".
 /// </summary>
 public sealed class TrafficDriver : Behaviour
 {
@@ -50,7 +51,12 @@ public sealed class TrafficDriver : Behaviour
 
     protected override void OnSetUp()
     {
+        // Trigger volumes test the tag of the collider that enters: the body's colliders carry it too.
         if (SceneObject.Tag == "Untagged") SceneObject.Tag = TrafficTag;
+        var colliders = new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].SceneObject.Tag == "Untagged") colliders[i].SceneObject.Tag = TrafficTag;
         _vehicle = GetComponent<VehicleController>();
     }
 

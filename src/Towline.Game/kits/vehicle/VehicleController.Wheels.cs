@@ -14,6 +14,9 @@ public sealed partial class VehicleController
     /// <summary>Sliding friction against sticking friction: past the grip limit a tyre keeps this much.</summary>
     private const float SlideFactor = 0.8f;
 
+    /// <summary>Share of a held tyre's drift from its resting spot pulled back each step.</summary>
+    private const float HoldStiffness = 0.1f;
+
     private readonly List<int> _axlePartner = new();
     private float _springsForMass;
 
@@ -118,12 +121,19 @@ public sealed partial class VehicleController
         AppliedBrake = brake;
         Handbraking = handbrake;
 
-        bool slow = MathF.Abs(ForwardSpeed) < HoldSpeed && velocity.LengthSquared() < HoldSpeed * HoldSpeed * 4f;
+        // Nobody at the wheel: the parking brake is on.
+        bool parked = !Towed && !InputEnabled && !AutoDrive;
+        if (parked) brake = 1f;
+        Vector3 groundVelocity = velocity - up * Vector3.Dot(velocity, up);
+        bool slow = MathF.Abs(ForwardSpeed) < HoldSpeed && groundVelocity.LengthSquared() < 4f * HoldSpeed * HoldSpeed;
         bool pedalsIdle = throttle < 0.05f;
         bool wantsHold = Towed
             ? handbrake
             : pedalsIdle && (brake > 0.05f || handbrake || HoldWhenIdle || !_engineRunning);
         bool hold = slow && wantsHold;
+        // Off the throttle in gear, the engine holds the vehicle back.
+        if (!Towed && pedalsIdle && _engineRunning && Drivetrain.Gear != 0 && !hold)
+            driveForce -= MathF.Sign(ForwardSpeed) * MathF.Min(1f, MathF.Abs(ForwardSpeed)) * EngineBraking * mass * Gravity;
         Holding = hold;
 
         // Speed-sensitive steering lock, turned at a limited rate.
@@ -148,6 +158,7 @@ public sealed partial class VehicleController
                 w.Load = 0f;
                 w.GroundCollider = null;
                 w.HadContact = false;
+                w.Anchored = false;
                 continue;
             }
             float raw = reach - hit.Distance;
@@ -227,12 +238,27 @@ public sealed partial class VehicleController
             float fLong, fLat;
             if (hold)
             {
-                // Sticking friction: cancel the slide and the pull of the slope along the ground.
-                fLong = -vLong * carried / dt * 0.6f - carried * Vector3.Dot(gravity, f);
-                fLat = -vLat * carried / dt * LateralGain - carried * Vector3.Dot(gravity, s);
+                // Sticking friction: cancel the slide and the pull of the slope, and pull the tyre back to
+                // where it stopped so nothing creeps.
+                if (!w.Anchored)
+                {
+                    w.HoldAnchor = w.ContactPoint;
+                    w.Anchored = true;
+                }
+                Vector3 drift = w.ContactPoint - w.HoldAnchor;
+                drift -= n * Vector3.Dot(drift, n);
+                if (drift.LengthSquared() > 0.09f)
+                {
+                    w.HoldAnchor = w.ContactPoint;
+                    drift = Vector3.Zero;
+                }
+                float pull = carried * HoldStiffness / (dt * dt);
+                fLong = -vLong * carried / dt * 0.6f - carried * Vector3.Dot(gravity, f) - Vector3.Dot(drift, f) * pull;
+                fLat = -vLat * carried / dt * LateralGain - carried * Vector3.Dot(gravity, s) - Vector3.Dot(drift, s) * pull;
             }
             else
             {
+                w.Anchored = false;
                 fLong = 0f;
                 if (w.Driven && drivenLoad > 0f) fLong += driveForce * (w.Load / drivenLoad);
                 float stopLong = MathF.Abs(vLong) * carried / dt * 0.5f;

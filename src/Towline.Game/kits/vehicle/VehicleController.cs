@@ -77,6 +77,9 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Force per handbrake wheel, N (0: enough to lock it).</summary>
     public float HandbrakeForce { get; set; }
 
+    /// <summary>Engine braking off the throttle, as a fraction of the vehicle's weight.</summary>
+    public float EngineBraking { get; set; } = 0.05f;
+
     /// <summary>Drag coefficient × frontal area, m².</summary>
     public float DragArea { get; set; } = 4f;
 

@@ -241,7 +241,7 @@ public sealed class VehicleDashboard : Behaviour
         dash.Gas = Btn(root, "Gas", "GAS", UiRect.At(1f, 1f, -24f, -24f, 130f, 190f), GasColor);
         dash.Brake = Btn(root, "Brake", "BRAKE", UiRect.At(1f, 1f, -168f, -24f, 130f, 130f), BrakeColor);
         dash.HandbrakeButton = Btn(root, "Handbrake", "HANDBRAKE", UiRect.At(1f, 1f, -168f, -168f, 130f, 56f), PedalColor, 18f);
-        dash.CameraButton = Btn(root, "Camera", "CAMERA", UiRect.At(1f, 0f, -24f, 90f, 130f, 56f), PedalColor, 20f);
+        dash.CameraButton = Btn(root, "Camera", "CAMERA", UiRect.At(1f, 1f, -24f, -228f, 130f, 56f), PedalColor, 20f);
         dash.CameraButton.Bind(dash, nameof(ChangeCamera));
 
         // Steering: buttons, wheel or tilt.

@@ -69,4 +69,6 @@ public sealed class VehicleWheel : Component
     internal float CompressionMetres;
     internal float LastCompressionMetres;
     internal bool HadContact;
+    internal bool Anchored;
+    internal Vector3 HoldAnchor;
 }
