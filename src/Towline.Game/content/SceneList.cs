@@ -16,5 +16,7 @@ public static class SceneList
         Scenes.Register(LadderScene.Name, LadderScene.Build);
         // Tool scenes follow the game's scenes.
         Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
+        // Tool scenes: the world builders from a free camera (worldpreview, worldpreview.farm, ...).
+        World.WorldPreview.Register();
     }
 }

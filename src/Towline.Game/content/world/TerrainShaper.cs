@@ -104,10 +104,11 @@ internal sealed class TerrainShaper
         // No ridge where the harbour meets the sea.
         float westWeight = Shape.Step(134f, 160f, MathF.Abs(p.Y - 1314f));
         float e = MathF.Min(MathF.Min(north, south), east);
-        float ridge = Shape.Smooth(1f - e / 44f);
-        ridge = MathF.Max(ridge, Shape.Smooth(1f - west / 44f) * westWeight);
+        float width = 48f + 14f * _noise.Fractal(p.X, p.Y, 90f, 2, 13);
+        float ridge = Shape.Smooth(1f - e / width);
+        ridge = MathF.Max(ridge, Shape.Smooth(1f - west / width) * westWeight);
         if (ridge <= 0f) return 0f;
-        return ridge * (14f + 6f * _noise.Fractal(p.X, p.Y, 60f, 2, 11));
+        return ridge * ridge * (24f + 12f * _noise.Fractal(p.X, p.Y, 45f, 3, 11));
     }
 
     /// <summary>Pure radial profile of the hill, used to lay out the ramp road along its slope.</summary>
@@ -117,14 +118,18 @@ internal sealed class TerrainShaper
     private static float HillWeight(float r) =>
         Shape.Smooth((Layout.HillFootRadius - r) / (Layout.HillFootRadius - Layout.PlateauRadius));
 
+    /// <summary>Distance from the hill's centre, stretched by noise so the hill is not a perfect dome.</summary>
+    private float HillRadius(Vector2 p) =>
+        Vector2.Distance(p, Layout.HillCentre) * (1f + 0.07f * _noise.Fractal(p.X, p.Y, 80f, 2, 17));
+
     private float Hill(Vector2 p, float h)
     {
-        float r = Vector2.Distance(p, Layout.HillCentre);
+        float r = HillRadius(p);
         if (r >= Layout.HillFootRadius + 20f) return h;
         float t = HillWeight(r);
         float hill = h + (Layout.PlateauHeight - h) * t;
         // Rougher on the slopes, smooth at the foot and on top.
-        hill += 3f * _noise.Fractal(p.X, p.Y, 30f, 2, 21) * 4f * t * (1f - t);
+        hill += 4f * _noise.Fractal(p.X, p.Y, 30f, 2, 21) * 4f * t * (1f - t);
         return hill;
     }
 
@@ -222,24 +227,24 @@ internal sealed class TerrainShaper
     }
 
     /// <summary>From the south junction round the hill to the plateau, climbing at the ramp grade along the slope.</summary>
-    public static Polyline RampPath()
+    public Polyline RampPath()
     {
         var controls = new List<Vector2> { Layout.SouthJunction, new(2494f, 1286f) };
         float r = Layout.HillFootRadius - 2f;
         float theta = Layout.RampStartAngle * MathUtil.Deg2Rad;
-        float height = HillProfile(r);
         Vector2 At(float rr, float th) => Layout.HillCentre + new Vector2(MathF.Cos(th), MathF.Sin(th)) * rr;
+        float height = HillProfile(HillRadius(At(r, theta)));
         controls.Add(At(r, theta));
         int step = 0;
         while (height < Layout.PlateauHeight - 0.15f && step < 2000)
         {
             // Climb one unit of road: find the radius of the next height, turn clockwise by what is left of the unit.
             float next = MathF.Min(Layout.PlateauHeight, height + Layout.RampGrade);
-            float lo = Layout.PlateauRadius, hi = Layout.HillFootRadius;
+            float lo = Layout.PlateauRadius * 0.8f, hi = Layout.HillFootRadius * 1.1f;
             for (int k = 0; k < 40; k++)
             {
                 float m = (lo + hi) * 0.5f;
-                if (HillProfile(m) > next) lo = m; else hi = m;
+                if (HillProfile(HillRadius(At(m, theta))) > next) lo = m; else hi = m;
             }
             float rn = (lo + hi) * 0.5f, dr = rn - r;
             theta -= MathF.Sqrt(MathF.Max(0f, 1f - dr * dr)) / r;
@@ -455,7 +460,7 @@ internal sealed class TerrainShaper
                 }
                 else
                 {
-                    if (slope > 0.65f) layer = Rock;
+                    if (slope + 0.3f * _noise.Fractal(p.X, p.Y, 25f, 2, 51) > 0.85f) layer = Rock;
                     if (h[i] < Layout.WaterLevel + 0.9f) layer = Sand;
                     if (((p - Layout.QuarryCentre) / Layout.QuarryRadii).Length() < 0.84f) layer = Sand;
                 }

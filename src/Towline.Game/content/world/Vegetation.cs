@@ -71,7 +71,11 @@ public static class Vegetation
     public static SceneObject Fence(string name, SceneObject parent, IReadOnlyList<Vector2> points, Func<float, float, float> ground, float spacing = 2.6f)
     {
         var o = new SceneObject(name, parent);
-        var b = new MeshBuilder();
+        // The mesh is built around the first point, where the object stands.
+        var origin = new Vector3(points[0].X, ground(points[0].X, points[0].Y), points[0].Y);
+        o.Transform.Position = origin;
+        o.Transform.Rotation = Quaternion.Identity;
+        var b = new MeshBuilder { Matrix = Matrix4x4.CreateTranslation(-origin) };
         for (int s = 0; s < points.Count - 1; s++)
         {
             Vector2 a = points[s], c = points[s + 1];
