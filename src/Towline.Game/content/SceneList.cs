@@ -10,9 +10,13 @@ public static class SceneList
         Scenes.Register(StartScene.Name, StartScene.Build);
         Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         Scenes.Register(LoadingScenes.Career, LoadingScenes.BuildCareer);
+        Scenes.Register(GarageScene.Name, GarageScene.Build);
         Scenes.Register(LoadingScenes.Mission, LoadingScenes.BuildMission);
         Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
+        Scenes.Register(LadderScene.Name, LadderScene.Build);
         // Tool scenes follow the game's scenes.
         Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
+        // Tool scenes: the world builders from a free camera (worldpreview, worldpreview.farm, ...).
+        World.WorldPreview.Register();
     }
 }

@@ -163,9 +163,11 @@ public static class ProceduralTextures
     static (float, float, float) Mud(int x, int y)
     {
         float n = Fbm(x, y, 6, 5, 21);
-        float puddle = Smooth(0.58f, 0.66f, Fbm(x, y, 3, 3, 22));
-        var c = Mix((0.36f, 0.26f, 0.16f), (0.20f, 0.14f, 0.09f), puddle);
-        return Scale(c, 0.75f + n * 0.4f + Grain(x, y, 23) * 0.08f);
+        // Wet patches from warped low-frequency noise, soft-edged so they do not read as stamps.
+        float warp = Fbm(x, y, 4, 2, 24) * 40f;
+        float puddle = Smooth(0.5f, 0.72f, Fbm(x + warp, y - warp, 2, 4, 22)) * 0.7f;
+        var c = Mix((0.38f, 0.28f, 0.18f), (0.24f, 0.17f, 0.11f), puddle);
+        return Scale(c, 0.78f + n * 0.36f + Grain(x, y, 23) * 0.08f);
     }
 
     static (float, float, float) Dirt(int x, int y)

@@ -17,7 +17,7 @@ public sealed class TerrainMesh
     public static readonly int[] LodSteps = { 1, 2, 4, 8 };
 
     /// <summary>Distance in cells beyond which each coarser level takes over.</summary>
-    static readonly float[] LodDistances = { 90f, 190f, 380f };
+    static readonly float[] LodDistances = { 64f, 140f, 300f };
 
     public sealed class Chunk
     {

@@ -126,16 +126,26 @@ public sealed class VehicleCamera : Behaviour
         Transform.LookAt(look, Vector3.UnitY);
     }
 
-    /// <summary>Pulls the camera in front of walls between it and the target and lifts it above the ground.</summary>
+    /// <summary>
+    /// Keeps the view to the target clear: a wall in the way lifts the camera over it, or failing that pulls it in
+    /// front of the wall; then it keeps above the ground. Moving bodies (trailers, loads) do not count as walls.
+    /// </summary>
     private Vector3 KeepClear(Vector3 look, Vector3 wanted)
     {
         RigidBody? own = _vehicle?.Body;
-        Vector3 toCam = wanted - look;
-        float dist = toCam.Length();
-        if (dist > 0.01f && Physics.Raycast(look, toCam / dist, dist, ObstacleMask, out RaycastHit hit, false, own) &&
-            hit.RigidBody == null)
+        for (int lift = 0; lift < 3; lift++)
         {
-            wanted = look + toCam / dist * MathF.Max(0.5f, hit.Distance - 0.4f);
+            Vector3 candidate = wanted + new Vector3(0f, lift * 3f, 0f);
+            if (!Blocked(look, candidate, own, out float free))
+            {
+                wanted = candidate;
+                break;
+            }
+            if (lift == 2)
+            {
+                Vector3 dir = Vector3.Normalize(wanted - look);
+                wanted = look + dir * MathF.Max(0.5f, free - 0.4f);
+            }
         }
         Vector3 above = wanted + new Vector3(0f, 60f, 0f);
         if (Physics.Raycast(above, -Vector3.UnitY, 60f + GroundClearance, ObstacleMask, out RaycastHit ground, false, own) &&
@@ -145,6 +155,20 @@ public sealed class VehicleCamera : Behaviour
             if (wanted.Y < floor) wanted.Y = floor;
         }
         return wanted;
+    }
+
+    /// <summary>A static collider between the two points; <paramref name="free"/> is the clear distance from the first.</summary>
+    private bool Blocked(Vector3 from, Vector3 to, RigidBody? own, out float free)
+    {
+        Vector3 d = to - from;
+        free = d.Length();
+        if (free < 0.01f) return false;
+        if (Physics.Raycast(from, d / free, free, ObstacleMask, out RaycastHit hit, false, own) && hit.RigidBody == null)
+        {
+            free = hit.Distance;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A point fixed to the vehicle, looking the way it faces, slightly down.</summary>
