@@ -18,7 +18,7 @@ public static class TestbedCharacter
         GiveTheYardColliders();
         PlayerRig rig = CharacterFactory.Build(Start, 35f);
         rig.View.Priority = 20; // above the fly-round camera
-        SceneObject hazard = Hazard(new Vector3(6.5f, 0f, -7.5f));
+        SceneObject hazard = Hazard(new Vector3(8.2f, 0f, -8f));
         var tour = rig.Root.AddComponent<TestbedTour>();
         tour.Hazard = hazard.Transform;
         Hud(rig);
