@@ -39,7 +39,7 @@ public sealed class LaunchOptions
           --seed N            seed the game's random numbers
           --help              show this text
 
-        In the game F12 saves a screenshot into the working folder.
+        In the game F12 saves a screenshot into the working folder and F11 switches fullscreen.
         """;
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> names the offending option.</summary>

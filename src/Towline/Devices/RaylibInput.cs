@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Towline.Engine.Ads;
 using Towline.Engine.Input;
 using RlButton = Raylib_cs.GamepadButton;
 using RlMouse = Raylib_cs.MouseButton;

@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
             }
             Runtime.Frame(dt);
             n++;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (frames > 0 && n >= frames) break;
         }
         if (_options.ScreenshotPath != null && _drawer.ScreenshotResult != "")
@@ -78,6 +79,22 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>F11: fullscreen at the monitor's size, and back to the window size asked for.</summary>
+    void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+        else
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
     }
 
     void ApplyFrameRate(int fps)

@@ -19,8 +19,9 @@ public sealed class TestbedTour : Behaviour
         new(new Vector3(-5f, 0f, -7f)),
         new(new Vector3(-2.5f, 0f, -3.5f), crouch: true),
         new(new Vector3(2.5f, 0f, 1.5f), walk: true),
-        new(new Vector3(3.5f, 0f, -3.5f), aim: true),
+        new(new Vector3(3.5f, 0f, -3.75f), aim: true),
         new(Vector3.Zero, hazard: true),
+        new(new Vector3(4f, 0f, -6.25f)), // back through the gap in the fence
         new(new Vector3(-3f, 0f, -9f)),
         new(TestbedCharacter.Start),
     };
@@ -37,9 +38,13 @@ public sealed class TestbedTour : Behaviour
 
     public int LegIndex { get; private set; }
 
+    /// <summary>Seconds without headway after which a leg is given up (something stands in the way).</summary>
+    public float StuckTime = 1.5f;
+
     private CharacterMovement? _movement;
     private CharacterRagdoll? _ragdoll;
     private CharacterHealth? _health;
+    private float _stuck;
 
     protected override void OnSetUp()
     {
@@ -83,6 +88,12 @@ public sealed class TestbedTour : Behaviour
             Next();
             return;
         }
+        _stuck = m.PlanarSpeed < 0.3f ? _stuck + Clock.Delta : 0f;
+        if (_stuck > StuckTime)
+        {
+            Next();
+            return;
+        }
         m.AutoMove = distance > 1e-3f ? to / distance : Vector3.Zero;
         m.AutoAim = leg.Aim;
         m.AutoWalk = leg.Walk;
@@ -96,7 +107,11 @@ public sealed class TestbedTour : Behaviour
         if (Touring && Route[LegIndex].Hazard && _ragdoll != null && _ragdoll.IsLimp) Next();
     }
 
-    private void Next() => LegIndex = (LegIndex + 1) % Route.Length;
+    private void Next()
+    {
+        LegIndex = (LegIndex + 1) % Route.Length;
+        _stuck = 0f;
+    }
 
     private void SwingCamera(CharacterMovement m)
     {

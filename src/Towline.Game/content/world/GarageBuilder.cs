@@ -15,9 +15,11 @@ public static class GarageBuilder
         const float w = 22f, d = 18f, h = 8f;
 
         Parts.Block("floor", root, Palette.GarageFloor, new Vector3(0f, -0.25f, 0f), new Vector3(w + 20f, 0.5f, d + 20f));
-        Parts.Block("back_wall", root, Palette.WhiteWall, new Vector3(0f, h * 0.5f, -d * 0.5f), new Vector3(w, h, 0.4f));
+        // Lit from inside: the walls ignore the sun.
+        var wall = new Material(new Rgba(196, 198, 204), "Concrete", 0.25f) { Unlit = true };
+        Parts.Block("back_wall", root, wall, new Vector3(0f, h * 0.5f, -d * 0.5f), new Vector3(w, h, 0.4f));
         for (int side = -1; side <= 1; side += 2)
-            Parts.Block("side_wall", root, Palette.WhiteWall, new Vector3(side * w * 0.5f, h * 0.5f, 0f), new Vector3(0.4f, h, d));
+            Parts.Block("side_wall", root, wall, new Vector3(side * w * 0.5f, h * 0.5f, 0f), new Vector3(0.4f, h, d));
         Parts.Block("ceiling", root, Palette.DarkConcrete, new Vector3(0f, h, 0f), new Vector3(w, 0.3f, d), solid: false);
         Parts.Block("stripe", root, Palette.WarningStripe, new Vector3(0f, 1f, -d * 0.5f + 0.25f), new Vector3(w - 0.5f, 0.4f, 0.05f), solid: false);
         var lamp = new Material(new Rgba(255, 250, 236), "White") { Unlit = true };
@@ -43,7 +45,7 @@ public static class GarageBuilder
         var carousel = new SceneObject("carousel", table);
         carousel.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
 
-        var camera = new Pose(o + new Vector3(0f, 3.2f, 11f), 180f);
+        var camera = new Pose(o + new Vector3(0f, 4.2f, 13.5f), 180f);
         return new Garage(root, table, carousel, camera);
     }
 }

@@ -44,8 +44,8 @@ public static class MenuYardBuilder
             gates[name] = Gate(root, name, label, color, o + new Vector3(gateX[i], 0f, Half), opening);
         }
 
-        // Dressing: a barn in one corner, bales and a cart in the others, trees outside the fence.
-        Structures.Barn(root, new Pose(o + new Vector3(-13f, 0f, -12f), 90f));
+        // Dressing: a barn beyond the west fence, bales and a cart in the yard, trees all round.
+        Structures.Barn(root, new Pose(o + new Vector3(-38f, 0f, -4f), 90f));
         for (int i = 0; i < 5; i++)
             Vegetation.HayBale(root, o + new Vector3(12f + (i % 3) * 1.6f, (i / 3) * 1.35f, -16f + (i / 3) * 0.8f), 0f);
         Props.StuckLoad(root, StuckLoadKind.HayWagon, new Pose(o + new Vector3(15f, 0f, -4f), 200f));
@@ -62,7 +62,7 @@ public static class MenuYardBuilder
         }
 
         var start = new Pose(o + new Vector3(0f, 0.05f, -12f), 0f);
-        var camera = new Pose(o + new Vector3(0f, 6.5f, -26f), 0f);
+        var camera = new Pose(o + new Vector3(0f, 9f, -30f), 0f);
         return new MenuYard(root, start, camera, gates);
 
         Vector2 P(float x, float z) => new(o.X + x, o.Z + z);
@@ -75,8 +75,8 @@ public static class MenuYardBuilder
         for (int side = -1; side <= 1; side += 2)
             Parts.Block("post", gate, Palette.Wood, new Vector3(side * (hw + 0.15f), 1.9f, 0f), new Vector3(0.35f, 3.8f, 0.35f));
         Parts.Block("beam", gate, Palette.Wood, new Vector3(0f, 3.75f, 0f), new Vector3(opening + 1f, 0.3f, 0.35f), solid: false);
-        SceneObject sign = BlockText.Sign("sign", gate, label, 0.55f, new Material(color, "Paint"), Palette.SignText);
-        sign.Transform.LocalPosition = new Vector3(0f, 4.7f, 0f);
+        SceneObject sign = BlockText.Sign("sign", gate, label, 0.75f, new Material(color, "Paint"), Palette.SignText);
+        sign.Transform.LocalPosition = new Vector3(0f, 4.9f, 0f);
         BoxCollider trigger = Statics.AddBox(gate, new Vector3(0f, 1.5f, 0f), new Vector3(opening, 3f, 1.5f));
         trigger.IsTrigger = true;
         return gate;

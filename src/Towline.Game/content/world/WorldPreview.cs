@@ -74,7 +74,7 @@ public static class WorldPreview
     private static void BuildMenu()
     {
         MenuYard yard = MenuYardBuilder.Build();
-        Camera(yard.CameraView.Position, yard.CameraView.Position + yard.CameraView.Forward * 20f - new Vector3(0f, 4f, 0f));
+        Camera(yard.CameraView.Position, yard.Gates["rateus"].Transform.Position + new Vector3(0f, 2f, 0f));
     }
 
     private static void BuildGarage()

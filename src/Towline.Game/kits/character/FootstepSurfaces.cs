@@ -19,9 +19,9 @@ public static class FootstepSurfaces
         ("Gravel", new[] { "Gravel", "Rock" }),
         ("Sand", new[] { "Sand" }),
         ("Asphalt", new[] { "Asphalt", "Road" }),
-        ("Concrete", new[] { "Concrete", "Brick", "Paint" }),
+        ("Concrete", new[] { "Concrete", "Brick" }),
         ("Wood", new[] { "Wood", "Bark", "Plank" }),
-        ("Metal", new[] { "Metal", "Roof", "Steel" }),
+        ("Metal", new[] { "Metal", "Roof", "Steel", "Paint" }),
         ("Water", new[] { "Water" }),
     };
 
