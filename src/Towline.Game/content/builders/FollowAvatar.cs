@@ -10,7 +10,7 @@ public sealed class FollowAvatar : Behaviour
 {
     public SceneObject? Player;
     public SceneObject? Vehicle;
-    public float HeightOnFoot = 2.6f;
+    public float HeightOnFoot = 3.3f;
     public float HeightDriving = 5.2f;
 
     /// <summary>Keep the object's rotation (the arrow turns itself); otherwise face down the avatar's heading.</summary>

@@ -34,10 +34,8 @@ public sealed class PlayAreaHud
     public static PlayAreaHud Build(int mission, bool freePlay)
     {
         var hud = new PlayAreaHud();
-        hud.Menu = new SceneObject("Button_manager").AddComponent<sceneManager>();
-        sceneManager menu = hud.Menu;
-
         SceneObject canvas = hud.Canvas = UiKit.Canvas("Canvas");
+        sceneManager menu = hud.Menu = SceneKit.Menu(canvas);
         SceneObject root = hud.RootUi = UiKit.Canvas("ROOTUI", canvas);
 
         // Targets and time, top left and top centre.

@@ -283,8 +283,8 @@ public static class PlayAreaScene
         follow.Player = player;
         follow.Vehicle = car;
         var glow = new Material(new Rgba(255, 200, 30)) { Unlit = true };
-        Shapes.Part(arrow, "Shaft", Mesh.Box, glow, new Vector3(0, 0, -0.25f), new Vector3(0.18f, 0.1f, 0.9f));
-        Shapes.Part(arrow, "Head", Mesh.Cone, glow, new Vector3(0, 0, 0.45f), new Vector3(0.55f, 0.6f, 0.55f), new Vector3(90, 0, 0));
+        Shapes.Part(arrow, "Shaft", Mesh.Box, glow, new Vector3(0, 0, -0.18f), new Vector3(0.12f, 0.07f, 0.6f));
+        Shapes.Part(arrow, "Head", Mesh.Cone, glow, new Vector3(0, 0, 0.3f), new Vector3(0.38f, 0.4f, 0.38f), new Vector3(90, 0, 0));
     }
 
     private static SceneObject Minimap(SceneObject player, SceneObject car)
