@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `physics`, `render`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `physics`, `render`, `character`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,8 +14,10 @@ public static class Program
                 return PhysicsBench.Run();
             case "render":
                 return RenderBench.Run();
+            case "character":
+                return CharacterBench.Run();
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character.");
                 return 2;
         }
     }

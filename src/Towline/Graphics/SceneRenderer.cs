@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Towline.Engine;
+using Towline.Engine.Physics;
 using Towline.Engine.Rendering;
 using Towline.Engine.UI;
 using EMesh = Towline.Engine.Rendering.Mesh;
@@ -144,6 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if ((Skip & Part.Meshes) == 0)
         {
             DrawBatches();
+            DrawShadows();
             DrawTransparent();
         }
 
@@ -298,6 +300,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _frameBatches.Count; i++) _frameBatches[i].Count = 0;
         _frameBatches.Clear();
         _transparent.Clear();
+        _shadowIndex.Clear();
+        _shadows.Clear();
 
         IReadOnlyList<MeshRenderer> live = MeshRenderer.Live;
         for (int i = 0; i < live.Count; i++)
@@ -312,6 +316,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float scale = MaxScale(world);
             Vector4 s = gpu.Sphere;
             Vector3 centre = Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world);
+            if (r.CastsShadow && !mat.Transparent) AddToShadow(r, centre, s.W * scale);
             if (!frustum.Sees(centre, s.W * scale))
             {
                 Stats.Culled++;
@@ -381,6 +386,98 @@ public sealed unsafe class SceneRenderer : IDisposable
                 for (int k = 0; k < b.Count; k++)
                     Record.Add(new RecordedDraw { Mesh = chunk, T0 = b.Texture, Color = ToColor(b.Color), Tiling = b.Tiling, Unlit = b.Unlit, Matrix = b.Transforms[k] });
         }
+    }
+
+    // --- soft contact shadows -------------------------------------------------------------------
+
+    /// <summary>Bodies wider than this (units) cast no contact shadow: bridges, platforms.</summary>
+    const float MaxShadowRadius = 7f;
+
+    readonly Dictionary<RigidBody, int> _shadowIndex = new(ReferenceEqualityComparer.Instance);
+    readonly List<ShadowBlob> _shadows = new();
+    Texture2D _shadowTexture;
+
+    struct ShadowBlob
+    {
+        public Vector3 Min, Max;
+    }
+
+    /// <summary>Things on rigid bodies (vehicles, the walker, loads, crates) get a soft shadow on the terrain under them.</summary>
+    void AddToShadow(MeshRenderer r, Vector3 centre, float radius)
+    {
+        RigidBody? body = r.SceneObject.GetComponentInParent<RigidBody>();
+        if (body == null) return;
+        Vector3 ext = new(radius);
+        if (_shadowIndex.TryGetValue(body, out int i))
+        {
+            ShadowBlob b = _shadows[i];
+            b.Min = Vector3.Min(b.Min, centre - ext);
+            b.Max = Vector3.Max(b.Max, centre + ext);
+            _shadows[i] = b;
+        }
+        else
+        {
+            _shadowIndex[body] = _shadows.Count;
+            _shadows.Add(new ShadowBlob { Min = centre - ext, Max = centre + ext });
+        }
+    }
+
+    void DrawShadows()
+    {
+        if (_shadows.Count == 0 || TerrainRenderer.Live.Count == 0) return;
+        if (_shadowTexture.Id == 0) _shadowTexture = Textures.Shadow;
+        GpuMesh plane = _shapes[(int)MeshShape.Plane];
+        _lit.SetMaterial(1f, Vector2.One, false);
+        _litMaterial.Maps[0].Texture = _shadowTexture;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _shadows.Count; i++)
+        {
+            ShadowBlob b = _shadows[i];
+            Vector3 size = b.Max - b.Min;
+            float radius = MathF.Max(size.X, size.Z) * 0.5f;
+            if (radius > MaxShadowRadius) continue;
+            Vector3 c = (b.Min + b.Max) * 0.5f;
+            if (!GroundUnder(c, out float ground, out Vector3 normal)) continue;
+            float lift = b.Min.Y - ground;
+            float strength = Math.Clamp(1f - lift / 6f, 0f, 1f);
+            if (strength <= 0f || b.Max.Y < ground - 0.5f) continue;
+            // Lay the disc on the slope, a little above it so it does not flicker into the ground.
+            Quaternion tilt = TiltTo(normal);
+            Matrix4x4 m = Matrix4x4.CreateScale(radius * 2.6f, 1f, radius * 2.6f) * Matrix4x4.CreateFromQuaternion(tilt)
+                          * Matrix4x4.CreateTranslation(new Vector3(c.X, ground, c.Z) + normal * 0.05f);
+            _litMaterial.Maps[0].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(170 * strength));
+            Raylib.DrawMesh(plane.Chunks[0], _litMaterial, ToRaylib(m));
+            Stats.DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    static Quaternion TiltTo(Vector3 normal)
+    {
+        Vector3 axis = Vector3.Cross(Vector3.UnitY, normal);
+        float s = axis.Length();
+        if (s < 1e-5f) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(Vector3.UnitY, normal)));
+    }
+
+    /// <summary>Height and normal of the first live terrain under a world point.</summary>
+    static bool GroundUnder(Vector3 p, out float height, out Vector3 normal)
+    {
+        IReadOnlyList<TerrainRenderer> live = TerrainRenderer.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            TerrainData? d = live[i].Data;
+            if (d == null) continue;
+            Vector3 o = live[i].Transform.Position;
+            float lx = p.X - o.X, lz = p.Z - o.Z;
+            if (lx < 0 || lz < 0 || lx > d.Size.X || lz > d.Size.Y) continue;
+            height = o.Y + d.HeightAt(lx, lz);
+            normal = d.NormalAt(lx, lz);
+            return true;
+        }
+        height = 0;
+        normal = Vector3.UnitY;
+        return false;
     }
 
     void DrawTransparent()

@@ -122,12 +122,13 @@ public static class TestbedCharacter
     private static void Hud(PlayerRig rig)
     {
         SceneObject canvas = UiKit.Canvas("Character HUD");
-        Panel panel = UiKit.Panel(canvas, "Character panel", UiRect.At(1f, 1f, -18f, -18f, 430f, 112f));
+        Panel panel = UiKit.Panel(canvas, "Character panel", UiRect.At(1f, 1f, -18f, -18f, 430f, 130f));
         SceneObject p = panel.SceneObject;
         Label health = UiKit.Label(p, "Health", "Health 100", UiRect.At(0f, 0f, 16f, 10f, 400f, 30f), 24f, TextAlign.Left, UiKit.Accent);
         Label ground = UiKit.Label(p, "Ground", "", UiRect.At(0f, 0f, 16f, 42f, 400f, 24f), 18f, TextAlign.Left);
-        UiKit.Label(p, "Keys", "WASD walk  Shift slow  Space jump  C crouch  RMB aim", UiRect.At(0f, 0f, 16f, 74f, 400f, 24f), 16f,
-            TextAlign.Left, new Rgba(200, 200, 200));
+        var grey = new Rgba(200, 200, 200);
+        UiKit.Label(p, "Keys", "WASD walk   Shift slow   Space jump", UiRect.At(0f, 0f, 16f, 74f, 400f, 22f), 16f, TextAlign.Left, grey);
+        UiKit.Label(p, "Keys 2", "C crouch   RMB aim   Alt frees the pointer", UiRect.At(0f, 0f, 16f, 98f, 400f, 22f), 16f, TextAlign.Left, grey);
         var readout = canvas.AddComponent<CharacterReadout>();
         readout.Rig = rig;
         readout.Health = health;

@@ -56,14 +56,29 @@ public class CharacterLook : Behaviour
             cam.mouseX = euler.Y;
             return;
         }
+        // The mouse looks while it is held for looking (or always, when not captured); never while it is on a button.
+        bool mouseLooks = (!CaptureCursor || !Ui.PointerFree) && !Ui.PointerOverUi;
         float dt = Clock.UnscaledDelta;
-        float x = Controls.GetAxis("Mouse X") * Sensitivity + Controls.GetGamepadAxis(GamepadAxis.RightX) * GamepadRate * dt;
-        float y = Controls.GetAxis("Mouse Y") * Sensitivity - Controls.GetGamepadAxis(GamepadAxis.RightY) * GamepadRate * dt;
+        float x = Stick(Controls.GetGamepadAxis(GamepadAxis.RightX)) * GamepadRate * dt;
+        float y = -Stick(Controls.GetGamepadAxis(GamepadAxis.RightY)) * GamepadRate * dt;
+        if (mouseLooks)
+        {
+            x += Controls.GetAxis("Mouse X") * Sensitivity;
+            y += Controls.GetAxis("Mouse Y") * Sensitivity;
+        }
         if (InvertY) y = -y;
         cam.mouseX += x * cam.X_MouseSensitivity;
         cam.mouseY -= y * cam.Y_MouseSensitivity;
         cam.mouseY = TPCamera.ClampAngle(cam.mouseY, cam.Y_MinLimit, cam.Y_MaxLimit);
         cam.mouseX = TPCamera.ClampAngle(cam.mouseX, cam.X_MinLimit, cam.X_MaxLimit);
+    }
+
+    /// <summary>Right stick with a dead zone, rescaled so just past it is a gentle turn.</summary>
+    private static float Stick(float v)
+    {
+        const float dead = 0.15f;
+        float a = MathF.Abs(v);
+        return a <= dead ? 0f : MathF.CopySign((a - dead) / (1f - dead), v);
     }
 
     private void Release()
