@@ -31,7 +31,7 @@ internal static class MissionSites
         yield return new Row(6, "Tow the generator from the port to the quarry.", V(2368, 1269), 90, V(2368, 1272), 90,
             new[] { V(2400, 1268), V(2428, 1273), V(2434, 1250), V(2426, 1215), V(2396, 1192), V(2360, 1177), V(2330, 1169) }, false,
             V(2304, 1166), default, default);
-        yield return new Row(7, "Pull the log sledge onto the sawmill deck.", V(2452, 1503), 270, V(2440, 1498), 270,
+        yield return new Row(7, "Pull the log sledge onto the sawmill deck.", V(2463, 1496), 270, V(2452, 1495.5f), 270,
             new[] { V(2428, 1489), V(2400, 1485), V(2388, 1482), V(2380, 1494) }, false,
             V(2370, 1504), V(2372, 1516), StuckLoadKind.LogSledge);
         yield return new Row(8, "Plough the east field.", V(2566, 1399), 0, V(2566, 1402), 0,
@@ -40,7 +40,7 @@ internal static class MissionSites
         yield return new Row(9, "Free the hay wagon stuck in the sawmill yard.", V(2366, 1424), 30, V(2374, 1432), 0,
             new[] { V(2380, 1443), V(2362, 1451), V(2346, 1466), V(2340, 1486) }, false,
             V(2347, 1502), V(2344, 1513), StuckLoadKind.HayWagon);
-        yield return new Row(10, "Tow the grain trailer from the farm over the bridge to the port.", V(2506, 1443), 270, V(2506, 1446), 270,
+        yield return new Row(10, "Tow the grain trailer from the farm over the bridge to the port.", V(2521, 1444.5f), 270, V(2521, 1448), 270,
             new[] { V(2486, 1462), V(2474, 1430), V(2474, 1390), V(2474, 1355), V(2474, 1317), V(2474, 1292), V(2440, 1279), V(2404, 1269) }, false,
             V(2372, 1262), default, default);
         yield return new Row(11, "Recover the broken-down car from the plateau.", V(2362, 1290), 90, V(2372, 1284), 90,

@@ -129,7 +129,7 @@ internal sealed class TerrainShaper
         float t = HillWeight(r);
         float hill = h + (Layout.PlateauHeight - h) * t;
         // Rougher on the slopes, smooth at the foot and on top.
-        hill += 4f * _noise.Fractal(p.X, p.Y, 30f, 2, 21) * 4f * t * (1f - t);
+        hill += 7f * _noise.Fractal(p.X, p.Y, 26f, 3, 21) * 4f * t * (1f - t);
         return hill;
     }
 
@@ -460,7 +460,7 @@ internal sealed class TerrainShaper
                 }
                 else
                 {
-                    if (slope + 0.3f * _noise.Fractal(p.X, p.Y, 25f, 2, 51) > 0.85f) layer = Rock;
+                    if (slope + 0.45f * _noise.Fractal(p.X, p.Y, 22f, 2, 51) > 1.0f) layer = Rock;
                     if (h[i] < Layout.WaterLevel + 0.9f) layer = Sand;
                     if (((p - Layout.QuarryCentre) / Layout.QuarryRadii).Length() < 0.84f) layer = Sand;
                 }
