@@ -113,7 +113,7 @@ public sealed class MissionAutopilot
         if (Trace && Clock.TimeExact - _lastTrace > 5)
         {
             _lastTrace = Clock.TimeExact;
-            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}");
+            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}");
         }
 
         if (car.isPlayerIn)
