@@ -6,14 +6,14 @@ namespace Towline.Game.Tests.World;
 /// <summary>The game's own machines, driven by the traffic driver, get round the map's roads.</summary>
 public class DrivingTests
 {
-    private static (Sim Sim, Map Map, TrafficDriver Driver) Drive(Func<Map, (Pose Start, Vector3[] Route)> plan, bool tractor)
+    private static (Sim Sim, Map Map, TrafficDriver Driver) Drive(Func<Map, (Pose Start, Vector3[] Route)> plan, bool tractor, bool scenery = false)
     {
         var sim = new Sim();
         Map map = null!;
         TrafficDriver driver = null!;
         sim.Scene(() =>
         {
-            map = MapBuilder.Build(new MapOptions { Scenery = false });
+            map = MapBuilder.Build(new MapOptions { Scenery = scenery, BridgeLowered = true });
             var (start, route) = plan(map);
             SceneObject machine = tractor
                 ? VehicleFactory.Tractor("tractor", start.Position + new Vector3(0f, 0.3f, 0f), start.Rotation)
@@ -57,5 +57,23 @@ public class DrivingTests
         }, maxSeconds: 150f);
         Vector3 p = driver.Transform.Position;
         Assert.InRange(p.Y - map.GroundHeight(p.X, p.Z), -0.5f, 3f);
+    }
+
+    public static TheoryData<int> MissionNumbers => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 };
+
+    [Theory]
+    [MemberData(nameof(MissionNumbers))]
+    public void Every_mission_route_can_be_driven_from_its_vehicle_start_to_its_drop_off(int mission)
+    {
+        var (sim, map, driver) = Drive(m =>
+        {
+            MissionSite site = m.Mission(mission);
+            var route = new List<Vector3>(site.Route) { site.DropOff.Position };
+            return (site.VehicleStart, route.ToArray());
+        }, tractor: mission % 2 == 1, scenery: true);
+        Vector3 drop = map.Mission(mission).DropOff.Position;
+        bool Arrived() => Vector2.Distance(new Vector2(driver.Transform.Position.X, driver.Transform.Position.Z), new Vector2(drop.X, drop.Z)) < 6f;
+        for (int i = 0; i < 200 * 60 && !Arrived(); i++) sim.Frame();
+        Assert.True(Arrived(), $"mission {mission}: stuck at {driver.Transform.Position} heading for point {driver.NextPoint} after {Clock.Time:F0} s; log: {string.Join(" | ", Log.Lines.TakeLast(3))}");
     }
 }
