@@ -104,6 +104,8 @@ public static class Scenes
         w.Behaviours.Clear();
         Physics.Physics.UnloadScene();
         Audio.Sound.StopAll();
+        // Whoever captured the pointer went with the old scene; the new one starts with it free.
+        Input.Controls.CursorLocked = false;
         Rendering.Atmosphere.Reset();
     }
 

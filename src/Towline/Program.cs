@@ -37,22 +37,24 @@ public static class Program
         Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
         if (options.Seed is int seed) Dice.Seed(seed);
 
-        if (options.Autopilot && options.Mission == 0)
+        if (options.Autopilot && options.Scene != null)
         {
-            Console.Error.WriteLine("towline: --autopilot plays a career mission; add --mission N (1..16).");
+            Console.Error.WriteLine("towline: --autopilot starts from the start scene or --mission N, not --scene.");
             return 2;
         }
+        // Without --mission the autopilot plays mission 1 from the start scene, through the menus.
+        int autopilotMission = options.Mission != 0 ? options.Mission : 1;
         if (!Boot(options, out int bootCode)) return bootCode;
 
         MissionAutopilot? autopilot = null;
         if (options.Headless)
         {
-            if (options.Autopilot) (autopilot = new MissionAutopilot(options.Mission) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" }).Install();
+            if (options.Autopilot) (autopilot = new MissionAutopilot(autopilotMission) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" }).Install();
             HeadlessHost.Run(options.Frames);
             return Report(autopilot);
         }
         using var host = new DesktopHost(options);
-        if (options.Autopilot) (autopilot = new MissionAutopilot(options.Mission, Runtime.Input)).Install();
+        if (options.Autopilot) (autopilot = new MissionAutopilot(autopilotMission, Runtime.Input) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" }).Install();
         int code = host.Run();
         return autopilot == null ? code : Report(autopilot);
     }

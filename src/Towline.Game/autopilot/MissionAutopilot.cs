@@ -78,10 +78,19 @@ public sealed class MissionAutopilot
             ClickAt(new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f), "closing an ad");
             return;
         }
+        if (Clock.TimeExact > TimeLimit + 120)
+        {
+            Finish(false, $"gave up in '{Scenes.Current}' while {_phase}");
+            return;
+        }
         if (Scenes.Current != SceneNames.PlayArea)
         {
-            Phase = "loading";
-            if (_missionStart >= 0 && Clock.Time - _missionStart > 5) Finish(false, $"left the play area for '{Scenes.Current}'");
+            if (_missionStart >= 0)
+            {
+                Finish(false, $"left the play area for '{Scenes.Current}'");
+                return;
+            }
+            Menus();
             return;
         }
         if (_missionStart < 0) _missionStart = Clock.TimeExact;
@@ -105,6 +114,11 @@ public sealed class MissionAutopilot
         }
         if (ClickIfLive("OK", "closing the briefing")) return;
         if (ClickIfLive("L" + _mission + "btn", "setting the chain")) return;
+        if (SceneObject.Find("Button_ChainSet") != null)
+        {
+            Phase = "chain set";
+            return;
+        }
 
         SceneObject? carObject = SceneObject.FindWithTag("car");
         EnterExitCar? car = carObject?.GetComponent<EnterExitCar>();
@@ -140,6 +154,35 @@ public sealed class MissionAutopilot
             Phase = "waiting";
         }
     }
+
+    /// <summary>From the start scene to the mission: the main menu's career button, the garage, the level select.</summary>
+    private void Menus()
+    {
+        switch (Scenes.Current)
+        {
+            case SceneNames.MainMenu:
+                if (!ClickIfLive("Career", "main menu: career")) Phase = "main menu";
+                break;
+            case SceneNames.TerrainMenu:
+                if (ClickIfLive("Mission " + _mission, "level select: mission " + _mission)) break;
+                if (ClickIfLive("Career", "garage: career")) break;
+                if (SceneObject.Find("Vehicle canvas") != null)
+                {
+                    if (_clickCooldown > 0f) break;
+                    // Show the other trucks once, then go back to the red one and confirm.
+                    if (_truckSteps < 3 && ClickIfLive("Next truck", "garage: next truck")) { _truckSteps++; break; }
+                    ClickIfLive("Select", "garage: select");
+                    break;
+                }
+                ClickIfLive("Choose vehicle", "garage: choose vehicle");
+                break;
+            default:
+                Phase = "loading " + Scenes.Current;
+                break;
+        }
+    }
+
+    private int _truckSteps;
 
     private bool _wasIn;
 

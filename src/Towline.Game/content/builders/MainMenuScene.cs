@@ -54,7 +54,7 @@ public static class MainMenuScene
         var startup = overlay.AddComponent<main_loading_ads>();
         startup.mainmenu = menu;
         startup.sound = sound;
-        menuPanel.Modal = false;
+        menuPanel.Modal = true; // the pointer serves the menu; the player still walks with the keys
     }
 
     private static void Row(SceneObject menu, ref float y, string name, string text, sceneManager target, string op, object? arg, Rgba color)
