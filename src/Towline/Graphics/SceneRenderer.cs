@@ -41,7 +41,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, Batch> _batches = new();
     readonly List<Batch> _frameBatches = new();
     readonly List<Transparent> _transparent = new();
-    readonly TransparentOrder _transparentOrder = new();
     int _frame;
 
     /// <summary>Counts of the last <see cref="Render"/> call.</summary>
@@ -89,8 +88,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (c.Version != mesh.Version)
             {
-                c.Gpu.Unload();
-                c.Gpu = MeshArrays.Upload(mesh);
+                if (!c.Gpu.TryUpdate(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices.Length))
+                {
+                    c.Gpu.Unload();
+                    c.Gpu = MeshArrays.Upload(mesh);
+                }
                 c.Version = mesh.Version;
             }
         }
@@ -483,7 +485,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(_transparentOrder);
+        SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparent.Count; i++)
         {
@@ -615,10 +617,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    /// <summary>Far to near.</summary>
-    sealed class TransparentOrder : IComparer<Transparent>
+    /// <summary>Insertion sort, far to near: the lists are short and List.Sort would allocate a delegate.</summary>
+    static void SortFarToNear(List<Transparent> list)
     {
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+        for (int i = 1; i < list.Count; i++)
+        {
+            Transparent t = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Distance < t.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = t;
+        }
     }
 }
 
