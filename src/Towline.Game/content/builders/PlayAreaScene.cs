@@ -211,7 +211,6 @@ public static class PlayAreaScene
         enterExit.Tpsdasboard = hud.OnFootPanel;
         enterExit.tpscam = rig.CameraObject;
         enterExit.water = lamp;
-        car.AddComponent<Tyrerotation>();
     }
 
     /// <summary>The chain set: the tow load on the chosen truck's hitch, with its chain; shown in the towing missions.</summary>
