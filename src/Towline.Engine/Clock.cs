@@ -27,7 +27,8 @@ public static class Clock
     /// <summary>Scaled seconds since process start.</summary>
     public static float Time => (float)TimeExact;
 
-    internal static double TimeExact { get; set; }
+    /// <summary>Scaled seconds since process start, in double precision (for long runs and tools).</summary>
+    public static double TimeExact { get; internal set; }
 
     /// <summary>Real seconds since process start (sum of capped frame times).</summary>
     public static double UnscaledTime { get; internal set; }

@@ -9,6 +9,28 @@ public static class TowlineGame
 {
     public static Assembly Assembly => typeof(TowlineGame).Assembly;
 
+    /// <summary>
+    /// Starts career mission <paramref name="mission"/> as its button in the garage would: the garage opens (so the
+    /// truck choice is set as on a visit), then its menu controller's mission operation runs.
+    /// </summary>
+    public static bool StartMission(int mission)
+    {
+        if (mission < 1 || mission > 16)
+        {
+            Log.Error($"There is no mission {mission}; missions are numbered 1 to 16.");
+            return false;
+        }
+        if (!Runtime.Boot(Content.Builders.GarageScene.Name)) return false;
+        var menu = SceneObject.Find("Button_manager")?.GetComponent<Flow.sceneManager>();
+        if (menu == null)
+        {
+            Log.Error("The garage has no menu controller to start a mission with.");
+            return false;
+        }
+        menu.SendMessage("mission" + mission);
+        return true;
+    }
+
     /// <summary>Back to process start: engine, every static of the game, the scene list registered again.</summary>
     public static void ResetToProcessStart()
     {

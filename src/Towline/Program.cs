@@ -1,6 +1,7 @@
 using Towline.Engine;
 using Towline.Engine.Storage;
 using Towline.Game;
+using Towline.Game.Autopilot;
 using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Hosting;
@@ -36,15 +37,37 @@ public static class Program
         Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
         if (options.Seed is int seed) Dice.Seed(seed);
 
+        if (options.Autopilot && options.Mission == 0)
+        {
+            Console.Error.WriteLine("towline: --autopilot plays a career mission; add --mission N (1..16).");
+            return 2;
+        }
         if (!Boot(options, out int bootCode)) return bootCode;
 
+        MissionAutopilot? autopilot = null;
         if (options.Headless)
         {
+            if (options.Autopilot) (autopilot = new MissionAutopilot(options.Mission) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" }).Install();
             HeadlessHost.Run(options.Frames);
-            return 0;
+            return Report(autopilot);
         }
         using var host = new DesktopHost(options);
-        return host.Run();
+        if (options.Autopilot) (autopilot = new MissionAutopilot(options.Mission, Runtime.Input)).Install();
+        int code = host.Run();
+        return autopilot == null ? code : Report(autopilot);
+    }
+
+    /// <summary>One line on how the autopilot's run ended; exit 0 only for a completed mission with progress written.</summary>
+    static int Report(MissionAutopilot? autopilot)
+    {
+        if (autopilot == null) return 0;
+        if (!autopilot.Done)
+        {
+            Console.WriteLine($"autopilot: stopped before the end while {autopilot.Phase}");
+            return 1;
+        }
+        Console.WriteLine("autopilot: " + autopilot.Summary);
+        return autopilot.Succeeded ? 0 : 1;
     }
 
     /// <summary>Loads the first scene: the named one, the chosen mission's, or position 0.</summary>
@@ -57,24 +80,10 @@ public static class Program
             code = 1;
             return false;
         }
-        if (options.Autopilot)
-        {
-            Console.Error.WriteLine("towline: --autopilot is not in this build yet.");
-            code = 2;
-            return false;
-        }
         if (options.Mission != 0)
         {
-            if (Scenes.IndexOf(SceneNames.PlayArea) < 0)
-            {
-                Console.Error.WriteLine($"towline: --mission needs the scene '{SceneNames.PlayArea}', which this build does not have yet.");
-                code = 2;
-                return false;
-            }
-            // As the mission buttons do: the number first, then the gameplay scene.
-            sceneManager.level = options.Mission;
-            sceneManager.freeplay = false;
-            if (!Runtime.Boot(SceneNames.PlayArea)) { code = 1; return false; }
+            // As the mission's button in the garage would: the truck choice set, the number stored, "1" loaded.
+            if (!TowlineGame.StartMission(options.Mission)) { code = 1; return false; }
             return true;
         }
         if (options.Scene != null)

@@ -12,8 +12,10 @@ public static class SceneList
         Scenes.Register(LoadingScenes.Career, LoadingScenes.BuildCareer);
         Scenes.Register(GarageScene.Name, GarageScene.Build);
         Scenes.Register(LoadingScenes.Mission, LoadingScenes.BuildMission);
+        Scenes.Register(PlayAreaScene.Name, PlayAreaScene.Build);
         Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
         Scenes.Register(LadderScene.Name, LadderScene.Build);
+        Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         // Tool scenes follow the game's scenes.
         Scenes.Register(Testbed.TestbedScene.Name, Testbed.TestbedScene.Build);
         // Tool scenes: the world builders from a free camera (worldpreview, worldpreview.farm, ...).

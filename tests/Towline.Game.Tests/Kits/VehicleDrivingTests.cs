@@ -198,3 +198,27 @@ public class VehicleDrivingTests
         Assert.InRange(maxSlip, 0.1f, 5f);
     }
 }
+
+public class VehicleRecoveryTests
+{
+    [Fact]
+    public void A_vehicle_put_down_low_climbs_onto_its_wheels_without_being_thrown()
+    {
+        var sim = new Sim();
+        VehicleController v = null!;
+        sim.Scene(() =>
+        {
+            KitScenes.Ground();
+            v = VehicleFactory.Truck("truck", TruckPaint.Red, new Vector3(0f, -0.35f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+        });
+        float highest = float.MinValue;
+        for (int i = 0; i < 180; i++)
+        {
+            sim.Frame();
+            highest = MathF.Max(highest, v.Transform.Position.Y);
+        }
+        Assert.True(highest < 0.8f, $"thrown up to {highest}");
+        Assert.InRange(v.Transform.Position.Y, -0.1f, 0.15f);
+        Assert.True(v.Transform.Up.Y > 0.99f);
+    }
+}

@@ -82,6 +82,52 @@ public class MapTests : IClassFixture<DefaultMap>
     }
 }
 
+public class MapClearanceTests : IClassFixture<DefaultMap>
+{
+    private readonly Map _map;
+
+    public MapClearanceTests(DefaultMap fixture) => _map = fixture.Map;
+
+    [Fact]
+    public void Nothing_solid_stands_where_missions_put_vehicles_people_or_checkpoints()
+    {
+        var boxes = new List<BoxCollider>();
+        _map.Root.GetComponentsInChildren(boxes, includeInactive: true);
+        var spots = new List<(string What, Vector3 At, float Radius)>();
+        foreach (MissionSite m in _map.Missions)
+        {
+            spots.Add(($"mission {m.Number} vehicle start", m.VehicleStart.Position, 2.5f));
+            spots.Add(($"mission {m.Number} player start", m.PlayerStart.Position, 0.5f));
+            spots.Add(($"mission {m.Number} drop-off", m.DropOff.Position, 2.5f));
+            for (int i = 0; i < m.Route.Count; i++) spots.Add(($"mission {m.Number} checkpoint {i + 1}", m.Route[i], 3f));
+            if (!m.StartsOnFoot) continue;
+            spots.Add(($"mission {m.Number} walk-out", m.WalkOut!.Value, 0.5f));
+            spots.Add(($"mission {m.Number} hookup", m.Hookup!.Value.Position, 0.5f));
+            spots.Add(($"mission {m.Number} parking", m.Park!.Value.Position, 2.5f));
+            spots.Add(($"mission {m.Number} stuck load", m.StuckLoad!.Value.Position, 2.5f));
+        }
+        spots.Add(("vehicle start", _map.VehicleStart.Position, 2.5f));
+        spots.Add(("player start", _map.PlayerStart.Position, 0.5f));
+        foreach (Vector3 p in _map.TrafficLoop) spots.Add(("traffic loop", p, 1.5f));
+
+        foreach (BoxCollider box in boxes)
+        {
+            if (box.IsTrigger || box.SceneObject.Name == "edge_wall") continue;
+            Vector3 half = box.Size * 0.5f;
+            foreach (var (what, at, radius) in spots)
+            {
+                // A spot is a short upright column: its foot and a point a metre up.
+                for (float up = 0.2f; up <= 1.2f; up += 1f)
+                {
+                    Vector3 local = box.Transform.InverseTransformPoint(at + new Vector3(0f, up, 0f)) - box.Center;
+                    bool inside = MathF.Abs(local.X) < half.X + radius && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z + radius;
+                    Assert.False(inside, $"{what} at {at} is inside '{box.SceneObject.Name}' at {box.Transform.Position}");
+                }
+            }
+        }
+    }
+}
+
 public class MapBuildTests
 {
     private static (int Hash, int Objects) BuildHash(int seed)

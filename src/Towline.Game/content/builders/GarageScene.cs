@@ -35,7 +35,6 @@ public static class GarageScene
             .Track("", TrackProperty.LocalEulerAngles,
                 new Keyframe(0f, camObject.Transform.LocalEulerAngles), new Keyframe(1.6f, new Vector3(12, 0, 0))));
 
-        var manager = new SceneObject("Button_manager").AddComponent<sceneManager>();
 
         // Tractors on the turntable, one shown at a time.
         var carousel = new SceneObject("Vehicle carousel");
@@ -62,11 +61,12 @@ public static class GarageScene
 
         // Canvases: the garage start, the vehicle panel, the mode panel, the career level select, loading.
         SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject ui = UiKit.Canvas("Garage UI");
+        sceneManager manager = SceneKit.Menu(ui);
         UiKit.Label(canvas, "Title", "GARAGE", UiRect.At(0.5f, 0, 0, 24, 600, 70), 56, color: UiKit.Accent);
         UiKit.Button(canvas, "Choose vehicle", "CHOOSE VEHICLE", UiRect.At(0.5f, 1, 0, -110, 340, 64), manager, nameof(sceneManager.gotoCarSeselection), size: 28);
         UiKit.Button(canvas, "Main menu", "MAIN MENU", UiRect.At(0, 1, 30, -30, 200, 56), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
 
-        SceneObject ui = UiKit.Canvas("Garage UI");
         SceneObject vehicles = UiKit.Canvas("Vehicle canvas", ui, active: false);
         manager.CARCANVAS = vehicles;
         Panel strip = UiKit.Panel(vehicles, "Vehicle strip", UiRect.At(0.5f, 1, 0, -20, 1180, 150));
@@ -90,10 +90,6 @@ public static class GarageScene
 
         manager.carrercanvas = LevelSelect(ui, manager);
 
-        manager.loading = UiKit.Canvas("Loading", ui, active: false);
-        Panel loadingPanel = UiKit.Panel(manager.loading, "Loading backdrop", UiRect.Fill, new Rgba(10, 12, 14, 235));
-        loadingPanel.Modal = true;
-        UiKit.Label(manager.loading, "Loading label", "LOADING...", UiRect.Centered(600, 60), 44, color: UiKit.Accent);
         switcher.level = UiKit.Canvas("Level hint", ui, active: false);
     }
 

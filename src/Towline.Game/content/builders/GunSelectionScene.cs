@@ -29,17 +29,12 @@ public static class GunSelectionScene
         screen.AddComponent<Towline.Game.Camera.rotategunsNewBehaviourScript>();
 
         SceneObject canvas = UiKit.Canvas("Canvas");
-        var manager = new SceneObject("Button_manager").AddComponent<sceneManager>();
+        sceneManager manager = SceneKit.Menu(canvas);
         UiKit.Label(canvas, "Title", "WEAPONS", UiRect.At(0.5f, 0, 0, 30, 600, 70), 56, color: UiKit.Accent);
         guns.prev = UiKit.Button(canvas, "Previous", "<", UiRect.At(0, 0.5f, 40, 0, 90, 90), guns, nameof(Gunselection.previousgun), size: 48).SceneObject;
         guns.next = UiKit.Button(canvas, "Next", ">", UiRect.At(1, 0.5f, -40, 0, 90, 90), guns, nameof(Gunselection.nextgun), size: 48).SceneObject;
         guns.lock1 = UiKit.Picture(canvas, "Lock", UiRect.At(0.5f, 1, 0, -150, 80, 80), new Rgba(0, 0, 0, 160), "lock").SceneObject;
         UiKit.Button(canvas, "Back", "MENU", UiRect.At(0, 1, 30, -30, 180, 64), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
-        // The menu controller refers to panels of the main menu; here they are simple placeholders.
-        manager.loading = UiKit.Canvas("Loading", canvas, active: false);
-        manager.carrercanvas = UiKit.Canvas("Career", canvas, active: false);
-        manager.CARCANVAS = UiKit.Canvas("Car", canvas, active: false);
-        manager.LevelSel = UiKit.Canvas("Levels", canvas, active: false);
     }
 
     private static SceneObject Gun(SceneObject rack, string name, float length, float height)

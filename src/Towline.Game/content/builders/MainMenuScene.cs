@@ -17,12 +17,12 @@ public static class MainMenuScene
         Yard.Build(out Vector3 spawn, out float spawnYaw, out Vector3[] gates);
         CharacterFactory.Build(spawn, spawnYaw);
 
-        var manager = new SceneObject("Button_manager").AddComponent<sceneManager>();
         Gate("play", "CAREER", gates[0], UiKit.Green);
         Gate("rateus", "RATE US", gates[1], UiKit.Blue);
         Gate("more", "MORE GAMES", gates[2], UiKit.Red);
 
         SceneObject canvas = UiKit.Canvas("Canvas");
+        sceneManager manager = SceneKit.Menu(canvas);
         Panel menuPanel = UiKit.Panel(canvas, "Main menu", UiRect.At(0, 0.5f, 30, 0, 330, 560));
         SceneObject menu = menuPanel.SceneObject;
         UiKit.Label(menu, "Title", "TOWLINE", UiRect.At(0.5f, 0, 0, 18, 300, 60), 48, color: UiKit.Accent);
@@ -45,12 +45,6 @@ public static class MainMenuScene
         soundBtn.soundoff = off.SceneObject;
         soundBtn.SOundon = on.SceneObject;
 
-        manager.loading = UiKit.Canvas("Loading", canvas, active: false);
-        UiKit.Panel(manager.loading, "Loading backdrop", UiRect.Fill, new Rgba(10, 12, 14, 230));
-        UiKit.Label(manager.loading, "Loading label", "LOADING FREE PLAY...", UiRect.Centered(600, 60), 40, color: UiKit.Accent);
-        manager.carrercanvas = UiKit.Canvas("Career canvas", canvas, active: false);
-        manager.CARCANVAS = UiKit.Canvas("Car canvas", canvas, active: false);
-        manager.LevelSel = UiKit.Canvas("Level select", canvas, active: false);
 
         // The start-up overlay: it reveals the menu and the sound buttons, then hides itself.
         SceneObject overlay = UiKit.Canvas("Start-up overlay", canvas);

@@ -16,6 +16,24 @@ public static class SceneKit
         return c;
     }
 
+    /// <summary>
+    /// The menu controller on "Button_manager", with a loading overlay under <paramref name="canvas"/>. Its other
+    /// panels belong to the garage; elsewhere they are empty stand-ins the garage's operations may switch harmlessly.
+    /// </summary>
+    public static Flow.sceneManager Menu(SceneObject canvas)
+    {
+        var menu = new SceneObject("Button_manager").AddComponent<Flow.sceneManager>();
+        menu.loading = UiKit.Canvas("Loading", canvas, active: false);
+        menu.loading.GetComponent<Panel>()!.SortOrder = 100; // over every other panel
+        Panel back = UiKit.Panel(menu.loading, "Loading backdrop", UiRect.Fill, new Rgba(10, 12, 14, 235));
+        back.Modal = true;
+        UiKit.Label(menu.loading, "Loading label", "LOADING...", UiRect.Centered(600, 60), 44, color: UiKit.Accent);
+        menu.carrercanvas = UiKit.Canvas("Career canvas", canvas, active: false);
+        menu.CARCANVAS = UiKit.Canvas("Car canvas", canvas, active: false);
+        menu.LevelSel = UiKit.Canvas("Level select", canvas, active: false);
+        return menu;
+    }
+
     /// <summary>A full-screen loading screen: title, hint and a bar that fills over <paramref name="seconds"/>.</summary>
     public static SceneObject LoadingScreen(string title, string hint, float seconds)
     {

@@ -5,7 +5,7 @@ namespace Towline.Game.Content.Testbed;
 
 /// <summary>
 /// Drives the testbed's machines: Tab takes the wheel of the next one (tractor, truck, then back to the
-/// fly-round), the up and down arrows work the crane winch. While driving, the vehicle camera and the dashboard
+/// fly-round), the up and down arrows work the crane winch while at the wheel. While driving, the vehicle camera and the dashboard
 /// take over and the testbed panel steps aside (its Space shortcut is the handbrake then).
 /// </summary>
 public sealed class TestbedDriving : Behaviour
@@ -28,9 +28,11 @@ public sealed class TestbedDriving : Behaviour
     protected override void OnFrame()
     {
         if (Controls.GetKeyDown(Key.Tab)) Select(Driving + 1 >= Vehicles.Count ? -1 : Driving + 1);
+        // On foot the arrows walk; at the wheel they work the winch.
         if (Winch != null)
         {
-            Winch.TargetLengthSpeed = Controls.GetKey(Key.Up) ? WinchSpeed : Controls.GetKey(Key.Down) ? -WinchSpeed : 0f;
+            bool atWheel = Driving >= 0;
+            Winch.TargetLengthSpeed = atWheel && Controls.GetKey(Key.Up) ? WinchSpeed : atWheel && Controls.GetKey(Key.Down) ? -WinchSpeed : 0f;
         }
     }
 

@@ -60,7 +60,7 @@ internal static class Layout
     // Fields: rectangles of open farmland for ploughing and hay.
     public static readonly (Vector2 Min, Vector2 Max) FieldNorth = (new(2396f, 1396f), new(2462f, 1474f));
     public static readonly (Vector2 Min, Vector2 Max) FieldEast = (new(2562f, 1396f), new(2648f, 1522f));
-    public static readonly (Vector2 Min, Vector2 Max) FieldSouth = (new(2394f, 1118f), new(2446f, 1180f));
+    public static readonly (Vector2 Min, Vector2 Max) FieldSouth = (new(2394f, 1136f), new(2446f, 1186f));
     public static readonly (Vector2 Min, Vector2 Max) Meadow = (new(2400f, 1500f), new(2470f, 1566f));
 
     // Walk-out spots of the career missions: the player stands here after leaving the vehicle at a drop-off.

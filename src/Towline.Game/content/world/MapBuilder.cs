@@ -36,8 +36,8 @@ public static class MapBuilder
         Vector3 rampTop = ramp.PointAt(ramp.Path.Length - 2f);
         return new Dictionary<string, Pose>
         {
-            ["vehicle_start"] = new(g(2500f, 1452f), 270f),
-            ["player_start"] = new(g(2497f, 1447f), 270f),
+            ["vehicle_start"] = new(g(2506f, 1449f), 270f),
+            ["player_start"] = new(g(2493f, 1452f), 90f),
             ["farm_yard"] = new(g(Layout.FarmYard.X, Layout.FarmYard.Y), 0f),
             ["farm_gate"] = new(g(2486f, 1462f), 90f),
             ["barn"] = new(g(2532f, 1482f), 270f),

@@ -16,7 +16,7 @@ internal static class MissionSites
         yield return new Row(1, "Pull the log sledge out of the farm yard mud.", V(2432, 1392), 90, V(2446, 1390), 90,
             new[] { V(2462, 1382), V(2474, 1405), V(2474, 1440), V(2484, 1462), V(2496, 1464) }, false,
             V(2503, 1466), V(2503, 1477), StuckLoadKind.LogSledge);
-        yield return new Row(2, "Tow the timber trailer from the farm to the sawmill deck.", V(2506, 1447), 270, V(2506, 1450), 270,
+        yield return new Row(2, "Tow the timber trailer from the farm to the sawmill deck.", V(2508, 1457.5f), 270, V(2508, 1461), 270,
             new[] { V(2486, 1462), V(2474, 1478), V(2446, 1489), V(2412, 1487), V(2391, 1480), V(2382, 1491) }, false,
             V(2375, 1500), default, default);
         yield return new Row(3, "Haul the broken-down car out of the farm yard.", V(2368, 1418), 45, V(2374, 1425), 0,
@@ -31,24 +31,24 @@ internal static class MissionSites
         yield return new Row(6, "Tow the generator from the port to the quarry.", V(2368, 1269), 90, V(2368, 1272), 90,
             new[] { V(2400, 1268), V(2428, 1273), V(2434, 1250), V(2426, 1215), V(2396, 1192), V(2360, 1177), V(2330, 1169) }, false,
             V(2304, 1166), default, default);
-        yield return new Row(7, "Pull the log sledge onto the sawmill deck.", V(2452, 1503), 270, V(2440, 1498), 270,
+        yield return new Row(7, "Pull the log sledge onto the sawmill deck.", V(2463, 1496), 270, V(2452, 1495.5f), 270,
             new[] { V(2428, 1489), V(2400, 1485), V(2388, 1482), V(2380, 1494) }, false,
             V(2370, 1504), V(2372, 1516), StuckLoadKind.LogSledge);
         yield return new Row(8, "Plough the east field.", V(2566, 1399), 0, V(2566, 1402), 0,
-            new[] { V(2572, 1440), V(2572, 1512), V(2592, 1512), V(2592, 1408), V(2612, 1408), V(2612, 1512), V(2632, 1512), V(2632, 1408) }, false,
-            V(2640, 1440), default, default);
+            new[] { V(2572, 1440), V(2572, 1512), V(2592, 1512), V(2592, 1408), V(2612, 1408), V(2612, 1512), V(2632, 1512), V(2632, 1408), V(2606, 1434) }, false,
+            V(2580, 1462), default, default);
         yield return new Row(9, "Free the hay wagon stuck in the sawmill yard.", V(2366, 1424), 30, V(2374, 1432), 0,
             new[] { V(2380, 1443), V(2362, 1451), V(2346, 1466), V(2340, 1486) }, false,
             V(2347, 1502), V(2344, 1513), StuckLoadKind.HayWagon);
-        yield return new Row(10, "Tow the grain trailer from the farm over the bridge to the port.", V(2506, 1443), 270, V(2506, 1446), 270,
+        yield return new Row(10, "Tow the grain trailer from the farm over the bridge to the port.", V(2508, 1471.5f), 270, V(2508, 1468), 270,
             new[] { V(2486, 1462), V(2474, 1430), V(2474, 1390), V(2474, 1355), V(2474, 1317), V(2474, 1292), V(2440, 1279), V(2404, 1269) }, false,
             V(2372, 1262), default, default);
         yield return new Row(11, "Recover the broken-down car from the plateau.", V(2362, 1290), 90, V(2372, 1284), 90,
             new[] { V(2404, 1269), V(2440, 1279), V(2474, 1283), V(2494, 1286) }, true,
             V(2549, 1193), V(2538, 1194), StuckLoadKind.BrokenCar);
-        yield return new Row(12, "Plough the south field.", V(2400, 1185), 180, V(2400, 1182), 180,
-            new[] { V(2400, 1150), V(2400, 1124), V(2414, 1124), V(2414, 1174), V(2428, 1174), V(2428, 1124), V(2442, 1124), V(2442, 1174) }, false,
-            V(2440, 1186), default, default);
+        yield return new Row(12, "Plough the south field.", V(2403, 1189), 180, V(2398, 1186), 180,
+            new[] { V(2398, 1170), V(2398, 1142), V(2414, 1142), V(2414, 1180), V(2430, 1180), V(2430, 1142), V(2446, 1142), V(2446, 1176) }, false,
+            V(2446, 1188), default, default);
         yield return new Row(13, "Pull the log sledge off the quay.", V(2312, 1178), 90, V(2318, 1172), 90,
             new[] { V(2340, 1171), V(2372, 1182), V(2410, 1200), V(2432, 1230), V(2432, 1262), V(2414, 1271), V(2396, 1266) }, false,
             V(2381, 1247), V(2369, 1246), StuckLoadKind.LogSledge);
@@ -82,6 +82,8 @@ internal static class MissionSites
                     Vector3 c = ramp.PointAt(d);
                     route.Add(ground(c.X, c.Z));
                 }
+                Vector3 top = ramp.PointAt(ramp.Path.Length);
+                route.Add(ground(top.X, top.Z));
             }
             site.Route = route;
 

@@ -64,8 +64,8 @@ internal sealed partial class Scenery
         // Log piles on the deck and in the yard.
         LogPile(mill, P(12f, -14f), yaw + 90f, 3);
         LogPile(mill, P(20f, -13f), yaw + 90f, 2);
-        LogPile(mill, P(-12f, -15f), yaw + 90f, 3);
-        LogPile(mill, P(-20f, -6f), yaw + 90f, 2);
+        LogPile(mill, P(-1.5f, 14f), yaw + 90f, 3);
+        LogPile(mill, P(-1.5f, 23f), yaw + 90f, 2);
     }
 
     /// <summary>A stack of logs of <paramref name="layers"/> layers, the logs along the pile's local X.</summary>

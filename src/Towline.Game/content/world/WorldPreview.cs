@@ -2,8 +2,8 @@ namespace Towline.Game.Content.World;
 
 /// <summary>
 /// Tool scenes for looking at the world builders: "worldpreview" is the play map from a free camera (keys 1 to 9
-/// jump between viewpoints), "worldpreview.NAME" starts at one viewpoint, and "worldpreview.props",
-/// "worldpreview.menu" and "worldpreview.garage" show the mission props, the menu yard and the garage.
+/// jump between the viewpoints below), "worldpreview.farm", ".bridge" and ".port" start at one of them (for
+/// screenshots), and "worldpreview.props", ".menu" and ".garage" show the mission props, the menu yard and the garage.
 /// </summary>
 public static class WorldPreview
 {
@@ -11,25 +11,26 @@ public static class WorldPreview
 
     private static readonly (string Name, Vector3 Eye, Vector3 Target)[] Views =
     {
-        ("overview", new(2705f, 135f, 1105f), new(2450f, 0f, 1420f)),
+        ("overview", new(2440f, 90f, 1640f), new(2470f, 0f, 1400f)),
         ("farm", new(2462f, 24f, 1418f), new(2518f, 4f, 1474f)),
-        ("hill", new(2455f, 44f, 1232f), new(2560f, 34f, 1190f)),
+        ("hill", new(2470f, 60f, 1330f), new(2560f, 30f, 1190f)),
         ("bridge", new(2430f, 13f, 1302f), new(2474f, 3f, 1336f)),
         ("port", new(2345f, 32f, 1210f), new(2270f, 2f, 1282f)),
         ("sawmill", new(2402f, 24f, 1478f), new(2350f, 6f, 1516f)),
         ("quarry", new(2372f, 36f, 1205f), new(2294f, 2f, 1166f)),
         ("plateau", new(2520f, 80f, 1230f), new(2565f, 64f, 1180f)),
-        ("north", new(2440f, 90f, 1640f), new(2470f, 0f, 1400f)),
+        ("south", new(2700f, 140f, 1100f), new(2450f, 0f, 1420f)),
     };
 
     /// <summary>Registers the tool scenes at the end of the scene list.</summary>
     public static void Register()
     {
         Scenes.Register(Name, () => BuildMap(0));
-        for (int i = 0; i < Views.Length; i++)
+        // Only a few start views get scenes of their own: every scene is built by the content lint.
+        foreach (string start in new[] { "farm", "bridge", "port" })
         {
-            int view = i;
-            Scenes.Register($"{Name}.{Views[i].Name}", () => BuildMap(view));
+            int view = Array.FindIndex(Views, v => v.Name == start);
+            Scenes.Register($"{Name}.{start}", () => BuildMap(view));
         }
         Scenes.Register($"{Name}.props", BuildProps);
         Scenes.Register($"{Name}.menu", BuildMenu);

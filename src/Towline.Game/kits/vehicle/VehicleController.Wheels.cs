@@ -81,6 +81,8 @@ public sealed partial class VehicleController
             float load = mass * Gravity * share;
             if (w.Spring <= 0f) w.Spring = load / (0.4f * MathF.Max(0.05f, w.SuspensionTravel));
             if (w.Damper <= 0f) w.Damper = 2f * 0.55f * MathF.Sqrt(w.Spring * mass * share);
+            // A suspension pushes at most a few times its share of the weight: landings stay landings.
+            w.MaxLoad = 5f * load;
         }
     }
 
@@ -170,7 +172,9 @@ public sealed partial class VehicleController
             float compressionSpeed = (compression - w.LastCompressionMetres) / dt;
             float force = w.Spring * compression + w.Damper * compressionSpeed;
             // Past the bump stop the tyre itself takes the blow, much stiffer.
-            if (raw > w.SuspensionTravel) force += w.Spring * 8f * (raw - w.SuspensionTravel);
+            // Capped, so a vehicle put down inside the ground climbs out instead of being thrown.
+            if (raw > w.SuspensionTravel) force += w.Spring * 4f * MathF.Min(raw - w.SuspensionTravel, 0.05f);
+            force = MathF.Min(force, w.MaxLoad);
             force = MathF.Max(0f, force);
             w.Grounded = true;
             w.Load = force;

@@ -118,10 +118,10 @@ public sealed partial class VehicleController : Behaviour
         return outside.Length();
     }
 
-    /// <summary>Looped while the engine runs, pitched with the rpm.</summary>
+    /// <summary>Looped while the engine runs, pitched with the rpm ("engine" from the sound library when not set).</summary>
     public SoundClip? EngineClip { get; set; }
 
-    /// <summary>Played by "StartEngine".</summary>
+    /// <summary>Played by "StartEngine" ("engine_start" from the sound library when not set).</summary>
     public SoundClip? StartClip { get; set; }
 
     /// <summary>The dashboard bound to this vehicle, whose pedals and steering are read while input is enabled.</summary>
@@ -191,6 +191,9 @@ public sealed partial class VehicleController : Behaviour
     protected override void OnSetUp()
     {
         _body = GetComponent<RigidBody>();
+        // The game's synthesized engine sounds, unless the scene gave others.
+        EngineClip ??= Sound.Clip("engine");
+        StartClip ??= Sound.Clip("engine_start");
         _audio = GetComponent<SoundSource>() ?? SceneObject.AddComponent<SoundSource>();
         _audio.SpatialBlend = 0.5f;
         _audio.MinDistance = 8f;

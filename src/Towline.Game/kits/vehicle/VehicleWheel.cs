@@ -70,5 +70,6 @@ public sealed class VehicleWheel : Component
     internal float LastCompressionMetres;
     internal bool HadContact;
     internal bool Anchored;
+    internal float MaxLoad = float.MaxValue;
     internal Vector3 HoldAnchor;
 }

@@ -1,0 +1,280 @@
+using Towline.Game.Camera;
+using Towline.Game.Core;
+using Towline.Game.Flow;
+using Towline.Game.Kits.Vehicle;
+using Towline.Game.Missions;
+using Towline.Game.Vehicles;
+
+namespace Towline.Game.Autopilot;
+
+/// <summary>
+/// Plays a career mission through the player's own controls: it closes the briefing, walks to the vehicle,
+/// drives the checkpoint chain into the drop-off, walks to the hookup and sets the chain, then waits on the
+/// completion screen until the stored progress has risen. It decides each frame's input before the frame runs.
+/// </summary>
+public sealed class MissionAutopilot
+{
+    /// <summary>Game seconds after which the run counts as failed.</summary>
+    public const float TimeLimit = 900f;
+
+    private readonly int _mission;
+    private readonly AutopilotInput _input;
+    private ScriptedInput Keys => _input.Script;
+    private double _missionStart = -1;
+    private float _stuckFor;
+    private float _reverseFor;
+    private float _clickCooldown;
+    private bool _completeSeen;
+    private float _completeFor;
+
+    public MissionAutopilot(int mission, IInputSource? device = null)
+    {
+        _mission = mission;
+        _input = new AutopilotInput(device);
+    }
+
+    public bool Done { get; private set; }
+    public bool Succeeded { get; private set; }
+    public string Summary { get; private set; } = "";
+
+    /// <summary>What the autopilot is doing now, for the window's caption and the log.</summary>
+    public string Phase
+    {
+        get => _phase;
+        private set
+        {
+            if (ReferenceEquals(_phase, value) || _phase == value) return;
+            _phase = value;
+            if (Trace) Log.Info($"autopilot: {value} (t={Clock.Time:F1})");
+        }
+    }
+
+    private string _phase = "starting";
+
+    /// <summary>Writes each change of phase to the log, and a position every few seconds.</summary>
+    public bool Trace { get; set; }
+
+    private double _lastTrace;
+
+    /// <summary>Takes over the input and the before-frame hook.</summary>
+    public void Install()
+    {
+        Runtime.Input = _input;
+        Runtime.BeforeFrame = Step;
+    }
+
+    private int ExpectedUnlock => _mission <= 14 ? _mission + 1 : 0;
+
+    private void Step()
+    {
+        if (Done) return;
+        Keys.ReleaseAll();
+        float dt = Clock.UnscaledDelta > 0 ? Clock.UnscaledDelta : 1f / 60f;
+        _clickCooldown -= dt;
+
+        if (Towline.Engine.Ads.Ads.Showing)
+        {
+            Vector4 r = Towline.Engine.Ads.Ads.CloseButtonRect(Keys.ScreenSize);
+            ClickAt(new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f), "closing an ad");
+            return;
+        }
+        if (Scenes.Current != SceneNames.PlayArea)
+        {
+            Phase = "loading";
+            if (_missionStart >= 0 && Clock.Time - _missionStart > 5) Finish(false, $"left the play area for '{Scenes.Current}'");
+            return;
+        }
+        if (_missionStart < 0) _missionStart = Clock.TimeExact;
+        double elapsed = Clock.TimeExact - _missionStart;
+        if (elapsed > TimeLimit)
+        {
+            Finish(false, "ran out of time");
+            return;
+        }
+
+        foreach (string failure in FailPanels)
+        {
+            if (!Visible(failure)) continue;
+            Finish(false, $"the mission failed ({failure.ToLowerInvariant()} after {elapsed:F1} s)");
+            return;
+        }
+        if (Visible("Complete panel"))
+        {
+            Completing(dt);
+            return;
+        }
+        if (ClickIfLive("OK", "closing the briefing")) return;
+        if (ClickIfLive("L" + _mission + "btn", "setting the chain")) return;
+
+        SceneObject? carObject = SceneObject.FindWithTag("car");
+        EnterExitCar? car = carObject?.GetComponent<EnterExitCar>();
+        SceneObject? player = SceneObject.Find("Player");
+        if (car == null || carObject == null) return;
+        if (Trace && Clock.TimeExact - _lastTrace > 5)
+        {
+            _lastTrace = Clock.TimeExact;
+            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}");
+        }
+
+        if (car.isPlayerIn)
+        {
+            Vector3? target = NextCheckpoint() ?? DropOff();
+            if (target is Vector3 t) Drive(carObject, t, dt);
+            else Phase = "waiting at the wheel";
+            return;
+        }
+        if (player == null || !player.ActiveInHierarchy) return;
+        Vector3? hookup = Hookup();
+        if (hookup is Vector3 h)
+        {
+            Walk(player, h, "walking to the hookup");
+            return;
+        }
+        if (NextCheckpoint() != null || DropOff() != null || !LeftOnce(car))
+        {
+            Transform? door = carObject.Transform.Find("Enter trigger");
+            Walk(player, door?.Position ?? carObject.Transform.Position, "walking to the vehicle");
+        }
+        else
+        {
+            Phase = "waiting";
+        }
+    }
+
+    private bool _wasIn;
+
+    private bool LeftOnce(EnterExitCar car)
+    {
+        if (car.isPlayerIn) _wasIn = true;
+        return _wasIn;
+    }
+
+    private void Completing(float dt)
+    {
+        Phase = "on the completion screen";
+        if (!_completeSeen)
+        {
+            _completeSeen = true;
+            _completeFor = 0f;
+        }
+        _completeFor += dt;
+        int unlock = Prefs.GetInt(PrefKeys.Unlock), status = Prefs.GetInt(PrefKeys.UnlockStatus);
+        bool risen = status >= _mission && (ExpectedUnlock == 0 || unlock >= ExpectedUnlock);
+        if (risen && _completeFor > 1.5f)
+        {
+            double t = Clock.TimeExact - _missionStart;
+            ClickIfLive("Menu", "leaving the completion screen");
+            Finish(true, $"mission {_mission} completed in {t:F1} s of game time; unlock={unlock} unlockstatus={status}");
+        }
+        else if (_completeFor > 20f)
+        {
+            Finish(false, $"the completion screen opened but progress did not rise (unlock={unlock} unlockstatus={status})");
+        }
+    }
+
+    private void Finish(bool ok, string summary)
+    {
+        Done = true;
+        Succeeded = ok;
+        Summary = summary;
+        Phase = ok ? "done" : "failed";
+        Keys.ReleaseAll();
+        App.Quit();
+    }
+
+    // ---- what is on the map ----
+
+    private static Vector3? NextCheckpoint()
+    {
+        Arrow_box? box = SceneObject.FindComponent<Arrow_box>();
+        return box?.Transform.Position;
+    }
+
+    private static Vector3? DropOff()
+    {
+        leavecar? drop = SceneObject.FindComponent<leavecar>();
+        return drop?.Transform.Position;
+    }
+
+    private static Vector3? Hookup()
+    {
+        pull_chain? spot = SceneObject.FindComponent<pull_chain>();
+        if (spot == null || spot.SceneObject.Name == "Open_bridge") return null;
+        MeshRenderer? marker = spot.GetComponent<MeshRenderer>();
+        if (marker != null && !marker.Visible) return null;
+        return spot.Transform.Position;
+    }
+
+    private static readonly string[] FailPanels = { "Fail panel", "Game over panel", "Time over" };
+
+    private static bool Visible(string name) => SceneObject.Find(name) != null;
+
+    // ---- hands ----
+
+    private bool ClickIfLive(string buttonName, string why)
+    {
+        Button? b = Ui.FindButton(buttonName);
+        if (b == null || !b.Interactable) return false;
+        return ClickAt(Ui.CenterOf(b), why);
+    }
+
+    private bool ClickAt(Vector2 point, string why)
+    {
+        if (_clickCooldown > 0f) return true;
+        _clickCooldown = 0.4f;
+        Phase = why;
+        Keys.Click(point);
+        return true;
+    }
+
+    /// <summary>Turns the view toward the target with the mouse and walks forward.</summary>
+    private void Walk(SceneObject player, Vector3 target, string why)
+    {
+        Phase = why;
+        TPCamera? cam = TPCamera.instance;
+        if (cam == null) return;
+        Vector3 to = target - player.Transform.Position;
+        float error = Steering.SignedAngle(cam.Transform.Forward, to);
+        // The look turns by pixels × 0.1 × the camera's sensitivity, in degrees.
+        float perPixel = Controls.MouseAxisScale * MathF.Max(0.1f, cam.X_MouseSensitivity);
+        float turn = Math.Clamp(error * 0.35f, -25f, 25f);
+        Keys.MoveMouse(new Vector2(turn / perPixel, 0f));
+        if (MathF.Abs(error) < 60f && Steering.FlatDistance(player.Transform.Position, target) > 0.4f) Keys.Hold(Key.W);
+    }
+
+    /// <summary>Steers toward the target, holding a speed that suits the distance and the turn.</summary>
+    private void Drive(SceneObject car, Vector3 target, float dt)
+    {
+        Phase = "driving";
+        VehicleController? v = car.GetComponent<VehicleController>();
+        if (v == null) return;
+        Vector3 to = target - car.Transform.Position;
+        float distance = Steering.FlatDistance(car.Transform.Position, target);
+        float error = Steering.SignedAngle(car.Transform.Forward, to);
+
+        if (_reverseFor > 0f)
+        {
+            _reverseFor -= dt;
+            Keys.Hold(Key.S);
+            if (error > 0f) Keys.Hold(Key.A); else Keys.Hold(Key.D);
+            return;
+        }
+
+        float wanted = Math.Clamp(distance * 1.2f, 10f, 32f);
+        if (MathF.Abs(error) > 35f) wanted = 9f;
+        float speed = v.Speed;
+        if (speed < wanted) Keys.Hold(Key.W);
+        else if (speed > wanted + 6f) Keys.Hold(Key.S);
+        if (error > 3f) Keys.Hold(Key.D);
+        else if (error < -3f) Keys.Hold(Key.A);
+
+        // Caught on something: back off and try again.
+        if (speed < 1.5f && Keys.IsHeld(Key.W)) _stuckFor += dt;
+        else _stuckFor = 0f;
+        if (_stuckFor > 4f)
+        {
+            _stuckFor = 0f;
+            _reverseFor = 2.5f;
+        }
+    }
+}

@@ -1,0 +1,351 @@
+using Towline.Game.Content.Missions;
+using Towline.Game.Content.World;
+using Towline.Game.Flow;
+using Towline.Game.Kits.Character;
+using Towline.Game.Kits.Vehicle;
+using Towline.Game.Missions;
+using Towline.Game.Progression;
+using Towline.Game.Screens;
+using Towline.Game.Vehicles;
+
+namespace Towline.Game.Content.Builders;
+
+/// <summary>
+/// "playarea": the map with the player, the mission vehicle tagged "car", the three trucks, the HUD, the mission
+/// setup with its sixteen slots, and the content of the mission about to start. Free play uses the same map with
+/// traffic and no career content.
+/// </summary>
+public static class PlayAreaScene
+{
+    public const string Name = "playarea";
+
+    /// <summary>Seed of the map and of anything random in the scene; the launcher may change it.</summary>
+    public static int Seed { get; set; } = 1;
+
+    public static void ResetStatics() => Seed = 1;
+
+    public static void Build() => Build(freePlay: false);
+
+    /// <summary>What the builder made that tests and the autopilot look for.</summary>
+    public sealed class Built
+    {
+        public Map Map = null!;
+        public PlayAreaHud Hud = null!;
+        public PlayerRig Player = null!;
+        public SceneObject Car = null!;
+        public SceneObject[] Trucks = null!;
+    }
+
+    public static Built Last { get; private set; } = null!;
+
+    public static void Build(bool freePlay)
+    {
+        int mission = freePlay ? 0 : sceneManager.level;
+        bool career = MissionTable.IsMission(mission);
+        var built = new Built();
+        Last = built;
+
+        Atmosphere.FogDensity = 0.0022f;
+        Map map = built.Map = MapBuilder.Build(new MapOptions { Seed = Seed });
+        map.Trees.SetActive(false); // the mission setup switches the trees on
+        PlayAreaHud hud = built.Hud = PlayAreaHud.Build(mission, freePlay);
+
+        MissionSite? site = career ? map.Mission(mission) : null;
+        Pose playerStart = site?.PlayerStart ?? map.PlayerStart;
+        Pose vehicleStart = site?.VehicleStart ?? map.VehicleStart;
+
+        // The player and its orbit camera (drawn above the vehicle camera while both are on).
+        PlayerRig rig = built.Player = CharacterFactory.Build(playerStart.Position + new Vector3(0, 0.05f, 0), playerStart.Yaw);
+        rig.View.Priority = 30;
+        var onFoot = rig.Root.AddComponent<OnFootEnterExit>();
+        onFoot.Player = rig.Root;
+
+        // Vehicles: the tractor for jobs on foot, the chosen truck at the wheel; the rest wait at the depot.
+        bool tractorJob = (mission & 1) == 1;
+        int truckIndex = Math.Clamp(changetruck.trucknum, 1, 3) - 1;
+        Pose depot = map.Anchor("farm_yard");
+        SceneObject tractor = VehicleFactory.Tractor("Tractor", Lift(tractorJob ? vehicleStart : Offset(depot, -14, 0)), (tractorJob ? vehicleStart : depot).Rotation);
+        var trucks = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            bool chosen = !tractorJob && i == truckIndex;
+            Pose at = chosen ? vehicleStart : Offset(depot, 6 + i * 5, 10);
+            trucks[i] = VehicleFactory.Truck(new[] { "Red truck", "Blue truck", "Yellow truck" }[i], (TruckPaint)i, Lift(at), at.Rotation);
+        }
+        built.Trucks = trucks;
+        SceneObject car = built.Car = tractorJob ? tractor : trucks[truckIndex];
+        foreach (SceneObject v in new[] { tractor, trucks[0], trucks[1], trucks[2] })
+            if (v != car) Park(v);
+        MakePlayersVehicle(car, rig, hud);
+
+        // Driving camera and dashboard, found by the vehicle behaviour when it sets up.
+        var driveCam = new SceneObject("Vehicle Camera") { Tag = VehicleCamera.CameraTag };
+        driveCam.AddComponent<VehicleCamera>().SetTarget(car);
+        VehicleDashboard.Create("Dashboard", hud.Canvas);
+
+        // Checkpoint chime, the arrow and the minimap.
+        var chimeObject = new SceneObject("Checkpoint sound");
+        SoundSource chime = chimeObject.AddComponent<SoundSource>();
+        Arrow(rig.Root, car);
+        SceneObject minimap = Minimap(rig.Root, car);
+
+        // Mission setup: sixteen slots, the chain and plough sets, the trees.
+        var setupObject = new SceneObject("Mission setup");
+        var setup = setupObject.AddComponent<managelevel>();
+        setup.player = rig.Root;
+        setup.thrdpersoncam = rig.CameraObject;
+        setup.tree = map.Trees;
+        var person = new SceneObject("Camera start", setupObject);
+        person.Transform.Position = playerStart.Local(0.9f, 1.6f, -3.2f);
+        person.Transform.Rotation = playerStart.Rotation;
+        setup.person = person;
+        var slots = new SceneObject("Mission roots");
+        var refs = new SceneObject("Start references");
+        var missionBuilder = new MissionBuilder(hud, rig.Root, chime);
+        SceneObject? dropOff = null;
+        for (int slot = 1; slot <= 16; slot++)
+        {
+            var root = new SceneObject("L" + slot, slots);
+            root.SetActive(false);
+            Wire.Set(setup, "L" + slot, root);
+            var r = new SceneObject("ref" + slot, refs);
+            Wire.Set(setup, "ref" + slot, r);
+        }
+        if (career)
+        {
+            int slot = MissionTable.For(mission).Slot;
+            SceneObject root = slots.Transform.GetChild(slot - 1).SceneObject;
+            dropOff = missionBuilder.Build(root, site!, MissionPlans.For(mission));
+            site!.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
+        }
+        ChainSet(setup, car, trucks, site, mission);
+        PloughSet(setup, map);
+
+        // Chain buttons: the current mission's one is shown at the hookup.
+        pull_Chain_btn picker = hud.ChainButtonPicker;
+        foreach (int n in new[] { 1, 3, 5, 7, 9, 11, 13, 15 })
+        {
+            Button b = Ui.UiKit.Button(hud.ChainButtons, $"L{n}btn", "SET CHAIN", UiRect.At(0.5f, 1, 0, -100, 260, 64),
+                missionBuilder.ChainSpot, missionBuilder.ChainSpot == null ? null : nameof(pull_chain.ChainSet), size: 28, active: false);
+            Wire.Set(picker, $"L{n}btn", b.SceneObject);
+        }
+
+        // The end of a mission: counter, unlock, end camera, completion sequence, clock and health.
+        new SceneObject("Unlock").AddComponent<playarealockmanager>();
+        var ambience = new SceneObject("Mission sound");
+        SoundSource amb = ambience.AddComponent<SoundSource>();
+        amb.Clip = Sound.Clip("ambience");
+        amb.Loop = true;
+        amb.Volume = 0.35f;
+        amb.PlayOnActivate = true;
+        var end = new SceneObject("Mission end").AddComponent<levelndscript>();
+        end.audiosrc = ambience;
+        end.enemyleft = hud.TargetsLabel;
+        end.levelcomplete = hud.LevelComplete;
+        end.ROOTUI = hud.RootUi;
+        end.MINIMAP = minimap;
+        EndCamera(dropOff?.Transform.Position ?? vehicleStart.Position);
+        var gm = new SceneObject("Game_manager").AddComponent<Game_manager>();
+        gm.fade = hud.DeliveryFade;
+        gm.complete_panel = hud.CompletePanel;
+        if (career)
+        {
+            var clock = new SceneObject("Countdown").AddComponent<Coundowntimer>();
+            clock.totaltime = MissionPlans.For(mission).CountdownTicks;
+            clock.over = hud.TimeOver;
+            clock.timeleft = hud.TimeLabel;
+            clock.failpenal = hud.FailPanel;
+        }
+        var health = new SceneObject("Health").AddComponent<healthbarscript>();
+        health.cooldown = hud.HealthBar;
+        health.gameover = hud.GameOver;
+
+        if (freePlay) Traffic(map);
+    }
+
+    private static Vector3 Lift(Pose p) => p.Position + new Vector3(0, 0.15f, 0);
+
+    private static Pose Offset(Pose p, float right, float forward) => new(p.Local(right, 0, forward), p.Yaw);
+
+    /// <summary>A vehicle nobody drives now: still, with its driving off.</summary>
+    private static void Park(SceneObject v)
+    {
+        if (v.GetComponent<RigidBody>() is { } body) body.Kinematic = true;
+    }
+
+    private static void MakePlayersVehicle(SceneObject car, PlayerRig rig, PlayAreaHud hud)
+    {
+        car.Tag = "car";
+        if (car.Transform.Find("Body") is { } body) body.SceneObject.Tag = "Carcollider";
+        var controller = car.GetComponent<VehicleController>()!;
+        controller.EngineClip = Sound.Clip("engine");
+        controller.StartClip = Sound.Clip("engine_start");
+
+        // The walk-in door: on the right, clear of the get-out point on the left.
+        var door = new SceneObject("Enter trigger", car);
+        door.Transform.LocalPosition = new Vector3(2.1f, 1.0f, 0f);
+        BoxCollider trigger = door.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.2f, 2f, 2.6f);
+
+        var marker = new SceneObject("Enter point");
+        marker.Transform.Position = car.Transform.TransformPoint(new Vector3(2.1f, 4.2f, 0f));
+        marker.AddComponent<MeshRenderer>().Set(Mesh.Cone, new Material(new Rgba(255, 210, 40)) { Unlit = true }, new Vector3(0.8f, 1.0f, 0.8f)).RotationOffset = MathUtil.FromEuler(180, 0, 0);
+        marker.AddComponent<Towline.Game.Camera.rotateobject>();
+        var hint = new SceneObject("Enter hint", marker);
+        hint.Transform.LocalPosition = new Vector3(0, 1.0f, 0);
+        hint.AddComponent<WorldText>().Text = "WALK IN HERE";
+
+        var driver = new SceneObject("Driver", car);
+        driver.Transform.LocalPosition = controller.DriverEye - new Vector3(0, 1.55f, 0.15f);
+        CharacterFigure.Build(driver);
+        driver.SetActive(false);
+        var lamp = new SceneObject("Cab light", car);
+        lamp.Transform.LocalPosition = controller.DriverEye + new Vector3(0, 0.6f, 0);
+        lamp.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(new Rgba(255, 236, 180)) { Unlit = true }, new Vector3(0.12f));
+        lamp.SetActive(false);
+
+        var enterExit = car.AddComponent<EnterExitCar>();
+        enterExit.Driver1 = driver;
+        enterExit.player = rig.Root;
+        enterExit.Tpsdasboard = hud.OnFootPanel;
+        enterExit.tpscam = rig.CameraObject;
+        enterExit.water = lamp;
+    }
+
+    /// <summary>The chain set: the tow load on the chosen truck's hitch, with its chain; shown in the towing missions.</summary>
+    private static void ChainSet(managelevel setup, SceneObject car, SceneObject[] trucks, MissionSite? site, int mission)
+    {
+        var set = new SceneObject("Chain set");
+        Transform hitch = car.Transform.Find("Hitch") ?? car.Transform;
+        Vector3 back = -car.Transform.Forward;
+        Vector3 loadCentre = hitch.Position + back * 4.2f + new Vector3(0, 0.25f, 0);
+
+        var load = new SceneObject("Tow load", set);
+        load.Transform.Position = loadCentre;
+        load.Transform.Rotation = car.Transform.Rotation;
+        var body = load.AddComponent<RigidBody>();
+        body.Mass = 1500f;
+        body.Interpolate = true;
+        load.AddComponent<BoxCollider>().Size = new Vector3(2.0f, 0.9f, 4.2f);
+        Shapes.Part(load, "Sledge", Mesh.Box, new Material(new Rgba(110, 80, 50), "Wood"), Vector3.Zero, new Vector3(2.0f, 0.3f, 4.2f));
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(load, "Log", Mesh.Cylinder, new Material(new Rgba(120, 86, 56), "Bark"), new Vector3(-0.45f + (i % 2) * 0.9f, 0.45f + (i / 2) * 0.45f, 0), new Vector3(0.5f, 3.9f, 0.5f), new Vector3(90, 0, 0));
+        var joint = load.AddComponent<HingeJoint>();
+        joint.Anchor = new Vector3(0, 0, 3.2f);
+        joint.Axis = Vector3.UnitY;
+        joint.UseLimits = true;
+        joint.Limits = new JointLimits(-40f, 40f);
+        joint.ConnectedBody = car.GetComponent<RigidBody>();
+        var attach = load.AddComponent<Attatch_joint>();
+        attach.car1 = trucks[0].GetComponent<RigidBody>()!;
+        attach.car2 = trucks[1].GetComponent<RigidBody>()!;
+        attach.car3 = trucks[2].GetComponent<RigidBody>()!;
+        SceneObject chain = MissionProps.Chain("Tow chain", set, hitch.Position, loadCentre + car.Transform.Forward * 2.1f);
+        chain.AddComponent<ChainFollow>().Bind(hitch, load.Transform, new Vector3(0, 0, 2.1f));
+        var hook = new SceneObject("Tow hook", set);
+        hook.Transform.Position = hitch.Position;
+        hook.AddComponent<MeshRenderer>().Set(Mesh.Box, MissionProps.ChainSteel, new Vector3(0.35f, 0.35f, 0.35f));
+        set.SetActive(false);
+        setup.Chain1 = chain;
+        setup.Chain2 = load;
+        setup.Chain3 = hook;
+        _ = site;
+        _ = mission;
+    }
+
+    /// <summary>The plough set: three ploughs waiting in the north field.</summary>
+    private static void PloughSet(managelevel setup, Map map)
+    {
+        Pose field = map.Anchor("field_north");
+        var steel = new Material(new Rgba(200, 60, 40), "Paint");
+        SceneObject Plough(string name, float x)
+        {
+            var p = new SceneObject(name);
+            p.Transform.Position = field.Local(x, 0, 0);
+            p.Transform.Rotation = field.Rotation;
+            Shapes.Part(p, "Beam", Mesh.Box, steel, new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.3f, 3.2f));
+            for (int i = 0; i < 4; i++)
+                Shapes.Part(p, "Share", Mesh.Box, new Material(new Rgba(150, 150, 150), "Metal"), new Vector3(0, 0.35f, -1.2f + i * 0.8f), new Vector3(0.9f, 0.5f, 0.12f), new Vector3(0, 30, 0));
+            return p;
+        }
+        setup.Pilough1 = Plough("Plough 1", -8);
+        setup.Pilough2 = Plough("Plough 2", 0);
+        setup.Piloug3 = Plough("Plough 3", 8);
+    }
+
+    private static void Arrow(SceneObject player, SceneObject car)
+    {
+        var arrow = new SceneObject("Arrow") { Tag = "arow" };
+        arrow.AddComponent<Arrow_lookAt>();
+        var follow = arrow.AddComponent<FollowAvatar>();
+        follow.Player = player;
+        follow.Vehicle = car;
+        var glow = new Material(new Rgba(255, 200, 30)) { Unlit = true };
+        Shapes.Part(arrow, "Shaft", Mesh.Box, glow, new Vector3(0, 0, -0.18f), new Vector3(0.12f, 0.07f, 0.6f));
+        Shapes.Part(arrow, "Head", Mesh.Cone, glow, new Vector3(0, 0, 0.3f), new Vector3(0.38f, 0.4f, 0.38f), new Vector3(90, 0, 0));
+    }
+
+    private static SceneObject Minimap(SceneObject player, SceneObject car)
+    {
+        var o = new SceneObject("MINIMAP");
+        o.Transform.Rotation = MathUtil.FromEuler(90, 0, 0);
+        var cam = o.AddComponent<ViewCamera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 70f;
+        cam.Inset = new Vector4(-20, 100, 220, 220);
+        cam.Far = 400f;
+        var follow = o.AddComponent<FollowAvatar>();
+        follow.Player = player;
+        follow.Vehicle = car;
+        follow.HeightOnFoot = 150f;
+        follow.HeightDriving = 150f;
+        follow.KeepRotation = false;
+        return o;
+    }
+
+    private static void EndCamera(Vector3 at)
+    {
+        var o = new SceneObject("Endcam");
+        o.Transform.Position = at + new Vector3(12, 7, -12);
+        o.Transform.LookAt(at);
+        var cam = o.AddComponent<ViewCamera>();
+        cam.Priority = 60;
+        cam.Enabled = false;
+        var anim = o.AddComponent<Animator>();
+        var orbit = new AnimationClip("end orbit", 8f, loop: true);
+        var pos = new Keyframe[9];
+        var rot = new Keyframe[9];
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = i / 8f * MathF.PI * 2f;
+            Vector3 p = at + new Vector3(MathF.Cos(a) * 16f, 7f, MathF.Sin(a) * 16f);
+            pos[i] = new Keyframe(i, p);
+            Vector3 d = at - p;
+            rot[i] = new Keyframe(i, new Vector3(20f, MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, 0));
+        }
+        orbit.Track("", TrackProperty.LocalPosition, pos);
+        anim.DefaultClip = orbit;
+        anim.Enabled = false;
+    }
+
+    private static void Traffic(Map map)
+    {
+        IReadOnlyList<Vector3> loop = map.TrafficLoop;
+        if (loop.Count < 4) return;
+        var route = new Vector3[loop.Count];
+        for (int i = 0; i < loop.Count; i++) route[i] = loop[i];
+        var traffic = new SceneObject("Traffic");
+        for (int k = 0; k < 4; k++)
+        {
+            int start = k * loop.Count / 4;
+            Vector3 p = route[start];
+            Vector3 q = route[(start + 1) % route.Length];
+            var pose = new Pose(p, Pose.YawTowards(p, q));
+            SceneObject v = VehicleFactory.Truck("Traffic truck " + (k + 1), (TruckPaint)(k % 3), p + new Vector3(0, 0.2f, 0), pose.Rotation, traffic);
+            var driver = v.AddComponent<TrafficDriver>();
+            driver.Route = route;
+            driver.CruiseSpeed = 35f;
+        }
+    }
+}
