@@ -145,27 +145,32 @@ public static class RenderBench
             foreach (SoundClip clip in Sound.Library.Values) audio.Preload(clip);
         }
         Runtime.Input = new RaylibInput();
-        Runtime.Draw = drawer.Draw;
         Runtime.Boot(TestbedScene.Name);
         SoundClip engine = Sound.Clip("engine")!, click = Sound.Clip("click")!;
         int loop = Sound.Output.Play(engine, null, 0.5f, 1f, true, 0);
+        // Frames alternate with and without drawing, so the game's own allocations (which change as
+        // the scene plays on) show up in both halves alike.
         const int frames = 300;
-        long bytes = 0;
-        for (int i = 0; i < 60 + frames; i++)
+        long bytes = 0, headless = 0;
+        for (int i = 0; i < 60 + 2 * frames; i++)
         {
+            bool draw = i % 2 == 0;
+            Runtime.Draw = draw ? drawer.Draw : null;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Sound.Output.SetPitch(loop, 1f + (i % 100) * 0.01f);
             if (i % 20 == 0) Sound.Output.Play(click, null, 0.3f, 1f, false, 0);
             Runtime.Frame(1f / 60f);
-            if (i >= 60) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i < 60) continue;
+            if (draw) bytes += used;
+            else headless += used;
         }
         Sound.Output.StopAll();
-        Runtime.Draw = null;
         Sound.Output = new SilentOutput();
         audio?.Dispose();
         Console.WriteLine($"desktop frame (engine, drawing, UI, input, {(audio != null ? "sound" : "no sound device")}): "
-                          + $"{bytes / frames} bytes allocated per steady frame");
-        return bytes;
+                          + $"{bytes / frames} bytes allocated per steady frame; without drawing {headless / frames} (the game's own)");
+        return bytes - headless;
     }
 
     /// <summary>Milliseconds a frame saves when <paramref name="part"/> is left out (or an empty frame's time).</summary>

@@ -22,7 +22,8 @@ public enum MeshShape
 
 /// <summary>
 /// Geometry to draw. The unit shapes are shared instances; custom meshes carry their arrays. Bump
-/// <see cref="Version"/> after changing the arrays so the desktop app uploads them again.
+/// <see cref="Version"/> after changing the arrays so the desktop app uploads them again (with the
+/// same vertex and index counts it only rewrites positions, normals and UVs, cheaply, in place).
 /// </summary>
 public sealed class Mesh
 {

@@ -15,16 +15,61 @@ public sealed class GpuMesh
     /// <summary>Centre and radius of each chunk's bounding sphere, in the mesh's own space.</summary>
     public readonly Vector4[] ChunkSpheres;
     /// <summary>Bounding sphere of the whole mesh, in its own space.</summary>
-    public readonly Vector4 Sphere;
+    public Vector4 Sphere { get; private set; }
     public readonly int TriangleCount;
     public int LastUsedFrame;
 
-    GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] spheres, Vector4 sphere, int triangles)
+    // Which source vertex each chunk vertex came from, and the source sizes, for in-place updates.
+    readonly int[][] _sources;
+    readonly int _sourceVertices, _sourceIndices;
+    readonly bool _colored;
+
+    GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] spheres, Vector4 sphere, int triangles, int[][] sources,
+        int sourceVertices, int sourceIndices, bool colored)
     {
         Chunks = chunks;
         ChunkSpheres = spheres;
         Sphere = sphere;
         TriangleCount = triangles;
+        _sources = sources;
+        _sourceVertices = sourceVertices;
+        _sourceIndices = sourceIndices;
+        _colored = colored;
+    }
+
+    /// <summary>
+    /// Rewrites positions, normals and UVs in place when only they changed (a rope's tube each
+    /// frame): same vertex and index counts as uploaded. Allocates nothing; false means re-upload.
+    /// </summary>
+    public unsafe bool TryUpdate(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, int indexCount)
+    {
+        if (_colored || positions.Length != _sourceVertices || indexCount != _sourceIndices || normals.Length != positions.Length) return false;
+        Vector3 allMin = new(float.MaxValue), allMax = new(float.MinValue);
+        for (int c = 0; c < Chunks.Length; c++)
+        {
+            Raylib_cs.Mesh mesh = Chunks[c];
+            int[] src = _sources[c];
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int v = 0; v < src.Length; v++)
+            {
+                Vector3 p = positions[src[v]], n = normals[src[v]];
+                Vector2 uv = src[v] < uvs.Length ? uvs[src[v]] : Vector2.Zero;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                mesh.Vertices[v * 3] = p.X; mesh.Vertices[v * 3 + 1] = p.Y; mesh.Vertices[v * 3 + 2] = p.Z;
+                mesh.Normals[v * 3] = n.X; mesh.Normals[v * 3 + 1] = n.Y; mesh.Normals[v * 3 + 2] = n.Z;
+                mesh.TexCoords[v * 2] = uv.X; mesh.TexCoords[v * 2 + 1] = uv.Y;
+            }
+            Vector3 centre = (min + max) * 0.5f;
+            ChunkSpheres[c] = new Vector4(centre, Vector3.Distance(min, max) * 0.5f);
+            allMin = Vector3.Min(allMin, min);
+            allMax = Vector3.Max(allMax, max);
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, src.Length * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, src.Length * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, src.Length * 3 * sizeof(float), 0);
+        }
+        Sphere = new Vector4((allMin + allMax) * 0.5f, Vector3.Distance(allMin, allMax) * 0.5f);
+        return true;
     }
 
     const int MaxChunkVertices = 65535;
@@ -40,6 +85,7 @@ public sealed class GpuMesh
         triangleIndexCount -= triangleIndexCount % 3;
         var chunks = new List<Raylib_cs.Mesh>();
         var spheres = new List<Vector4>();
+        var sources = new List<int[]>();
 
         // Remap vertices chunk by chunk; a vertex shared across a chunk border is copied.
         var remap = new int[positions.Length];
@@ -101,8 +147,10 @@ public sealed class GpuMesh
                 }
             }
             for (int i = 0; i < chunkIndices.Count; i++) mesh.Indices[i] = chunkIndices[i];
-            Raylib.UploadMesh(ref mesh, false);
+            // Dynamic: a changing mesh (a rope) is rewritten in place.
+            Raylib.UploadMesh(ref mesh, true);
             chunks.Add(mesh);
+            sources.Add(used.ToArray());
 
             Vector3 centre = (min + max) * 0.5f;
             float r2 = 0;
@@ -112,7 +160,8 @@ public sealed class GpuMesh
         }
 
         Vector4 whole = Enclose(spheres);
-        return new GpuMesh(chunks.ToArray(), spheres.ToArray(), whole, triangleIndexCount / 3);
+        return new GpuMesh(chunks.ToArray(), spheres.ToArray(), whole, triangleIndexCount / 3, sources.ToArray(),
+            positions.Length, indices.IsEmpty ? positions.Length : indices.Length, !colors.IsEmpty);
 
         ushort Map(int src)
         {

@@ -41,7 +41,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, Batch> _batches = new();
     readonly List<Batch> _frameBatches = new();
     readonly List<Transparent> _transparent = new();
-    readonly TransparentOrder _transparentOrder = new();
     int _frame;
 
     /// <summary>Counts of the last <see cref="Render"/> call.</summary>
@@ -89,8 +88,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (c.Version != mesh.Version)
             {
-                c.Gpu.Unload();
-                c.Gpu = MeshArrays.Upload(mesh);
+                if (!c.Gpu.TryUpdate(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices.Length))
+                {
+                    c.Gpu.Unload();
+                    c.Gpu = MeshArrays.Upload(mesh);
+                }
                 c.Version = mesh.Version;
             }
         }
@@ -399,32 +401,40 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     struct ShadowBlob
     {
-        public Vector3 Min, Max;
+        public Vector3 At;
+        public float Radius, Bottom, Top;
+        public RigidBody Body;
     }
 
-    /// <summary>Things on rigid bodies (vehicles, the walker, loads, crates) get a soft shadow on the terrain under them.</summary>
+    /// <summary>Things on rigid bodies (vehicles, the walker, loads, crates) get a soft shadow under them.</summary>
     void AddToShadow(MeshRenderer r, Vector3 centre, float radius)
     {
         RigidBody? body = r.SceneObject.GetComponentInParent<RigidBody>();
         if (body == null) return;
-        Vector3 ext = new(radius);
+        Vector3 at = body.Transform.Position;
+        // Parts far from the body's own position (a held tool, a camera rig) do not widen its shadow.
+        float off = new Vector2(centre.X - at.X, centre.Z - at.Z).Length();
+        if (off > MaxShadowRadius) return;
+        float reach = off + radius * 0.75f;
+        float bottom = centre.Y - radius;
         if (_shadowIndex.TryGetValue(body, out int i))
         {
             ShadowBlob b = _shadows[i];
-            b.Min = Vector3.Min(b.Min, centre - ext);
-            b.Max = Vector3.Max(b.Max, centre + ext);
+            b.Radius = MathF.Max(b.Radius, reach);
+            b.Bottom = MathF.Min(b.Bottom, bottom);
+            b.Top = MathF.Max(b.Top, centre.Y + radius);
             _shadows[i] = b;
         }
         else
         {
             _shadowIndex[body] = _shadows.Count;
-            _shadows.Add(new ShadowBlob { Min = centre - ext, Max = centre + ext });
+            _shadows.Add(new ShadowBlob { At = at, Radius = reach, Bottom = bottom, Top = centre.Y + radius, Body = body });
         }
     }
 
     void DrawShadows()
     {
-        if (_shadows.Count == 0 || TerrainRenderer.Live.Count == 0) return;
+        if (_shadows.Count == 0) return;
         if (_shadowTexture.Id == 0) _shadowTexture = Textures.Shadow;
         GpuMesh plane = _shapes[(int)MeshShape.Plane];
         _lit.SetMaterial(1f, Vector2.One, false);
@@ -433,17 +443,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _shadows.Count; i++)
         {
             ShadowBlob b = _shadows[i];
-            Vector3 size = b.Max - b.Min;
-            float radius = MathF.Max(size.X, size.Z) * 0.5f;
+            float radius = b.Radius;
             if (radius > MaxShadowRadius) continue;
-            Vector3 c = (b.Min + b.Max) * 0.5f;
-            if (!GroundUnder(c, out float ground, out Vector3 normal)) continue;
-            float lift = b.Min.Y - ground;
+            var c = new Vector3(b.At.X, MathF.Max(b.At.Y, (b.Bottom + b.Top) * 0.5f), b.At.Z);
+            // Whatever is under the body: terrain, a slab, a bridge deck.
+            float below = MathF.Max(0f, c.Y - b.Bottom);
+            if (!Physics.Raycast(c, -Vector3.UnitY, below + 6f, Physics.DefaultRaycastLayers, out RaycastHit hit, false, b.Body)) continue;
+            float ground = hit.Point.Y;
+            Vector3 normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : Vector3.UnitY;
+            if (normal.Y < 0.5f) continue;
+            float lift = MathF.Max(0f, hit.Distance - below);
             float strength = Math.Clamp(1f - lift / 6f, 0f, 1f);
-            if (strength <= 0f || b.Max.Y < ground - 0.5f) continue;
+            if (strength <= 0f || b.Top < ground - 0.5f) continue;
             // Lay the disc on the slope, a little above it so it does not flicker into the ground.
             Quaternion tilt = TiltTo(normal);
-            Matrix4x4 m = Matrix4x4.CreateScale(radius * 2.6f, 1f, radius * 2.6f) * Matrix4x4.CreateFromQuaternion(tilt)
+            Matrix4x4 m = Matrix4x4.CreateScale(radius * 2.2f, 1f, radius * 2.2f) * Matrix4x4.CreateFromQuaternion(tilt)
                           * Matrix4x4.CreateTranslation(new Vector3(c.X, ground, c.Z) + normal * 0.05f);
             _litMaterial.Maps[0].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(170 * strength));
             Raylib.DrawMesh(plane.Chunks[0], _litMaterial, ToRaylib(m));
@@ -460,30 +474,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(Vector3.UnitY, normal)));
     }
 
-    /// <summary>Height and normal of the first live terrain under a world point.</summary>
-    static bool GroundUnder(Vector3 p, out float height, out Vector3 normal)
-    {
-        IReadOnlyList<TerrainRenderer> live = TerrainRenderer.Live;
-        for (int i = 0; i < live.Count; i++)
-        {
-            TerrainData? d = live[i].Data;
-            if (d == null) continue;
-            Vector3 o = live[i].Transform.Position;
-            float lx = p.X - o.X, lz = p.Z - o.Z;
-            if (lx < 0 || lz < 0 || lx > d.Size.X || lz > d.Size.Y) continue;
-            height = o.Y + d.HeightAt(lx, lz);
-            normal = d.NormalAt(lx, lz);
-            return true;
-        }
-        height = 0;
-        normal = Vector3.UnitY;
-        return false;
-    }
-
     void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(_transparentOrder);
+        SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparent.Count; i++)
         {
@@ -615,10 +609,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    /// <summary>Far to near.</summary>
-    sealed class TransparentOrder : IComparer<Transparent>
+    /// <summary>Insertion sort, far to near: the lists are short and List.Sort would allocate a delegate.</summary>
+    static void SortFarToNear(List<Transparent> list)
     {
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+        for (int i = 1; i < list.Count; i++)
+        {
+            Transparent t = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Distance < t.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = t;
+        }
     }
 }
 

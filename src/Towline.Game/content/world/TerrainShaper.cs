@@ -44,9 +44,10 @@ internal sealed class TerrainShaper
     public TerrainData Build()
     {
         float[] h = _t.Heights;
+        float[] river = DistanceField(_river, 72f);
         for (int z = 0; z < _n; z++)
             for (int x = 0; x < _n; x++)
-                h[z * _n + x] = Land(World(x, z));
+                h[z * _n + x] = Land(World(x, z), river[z * _n + x]);
 
         ApplyZones(coreOnly: false);
         MakeRoads();
@@ -65,12 +66,39 @@ internal sealed class TerrainShaper
 
     // ---- the land ----------------------------------------------------------------------------
 
-    private float Land(Vector2 p)
+    /// <summary>Distance from every grid sample to a path, up to <paramref name="reach"/> (MaxValue beyond).</summary>
+    private float[] DistanceField(Polyline path, float reach)
+    {
+        var d = new float[_n * _n];
+        Array.Fill(d, float.MaxValue);
+        for (int s = 0; s < path.Count - 1; s++)
+        {
+            Vector2 a = path[s], ab = path[s + 1] - a;
+            float len2 = MathF.Max(ab.LengthSquared(), 1e-8f);
+            Vector2 min = Vector2.Min(a, path[s + 1]) - new Vector2(reach), max = Vector2.Max(a, path[s + 1]) + new Vector2(reach);
+            int x0 = Math.Max(0, (int)MathF.Floor((min.X - Layout.Origin.X) / _cell));
+            int x1 = Math.Min(_n - 1, (int)MathF.Ceiling((max.X - Layout.Origin.X) / _cell));
+            int z0 = Math.Max(0, (int)MathF.Floor((min.Y - Layout.Origin.Z) / _cell));
+            int z1 = Math.Min(_n - 1, (int)MathF.Ceiling((max.Y - Layout.Origin.Z) / _cell));
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    Vector2 p = World(x, z);
+                    float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+                    float dist = Vector2.Distance(p, a + ab * t);
+                    int i = z * _n + x;
+                    if (dist < d[i]) d[i] = dist;
+                }
+            }
+        }
+        return d;
+    }
+
+    private float Land(Vector2 p, float dr)
     {
         float h = 5.0f + 2.4f * _noise.Fractal(p.X, p.Y, 140f, 3);
         h = Math.Clamp(h, 2.2f, 7.8f);
-
-        float dr = _river.DistanceTo(p);
         h = Shape.Lerp(3.0f, h, Shape.Step(24f, 70f, dr));
 
         h += Ridge(p);

@@ -54,6 +54,9 @@ public static class Vegetation
 
     private static readonly Mesh?[] _rocks = new Mesh?[3];
 
+    /// <summary>Drops the cached rock meshes (a fresh process has none).</summary>
+    public static void ResetStatics() => Array.Clear(_rocks);
+
     /// <summary>One of three lumpy unit rocks (diameter about 1), shared by every rock of that variant.</summary>
     public static Mesh RockMesh(int variant)
     {

@@ -2,8 +2,8 @@ namespace Towline.Game.Content.World;
 
 /// <summary>
 /// Tool scenes for looking at the world builders: "worldpreview" is the play map from a free camera (keys 1 to 9
-/// jump between viewpoints), "worldpreview.NAME" starts at one viewpoint, and "worldpreview.props",
-/// "worldpreview.menu" and "worldpreview.garage" show the mission props, the menu yard and the garage.
+/// jump between the viewpoints below), "worldpreview.farm", ".bridge" and ".port" start at one of them (for
+/// screenshots), and "worldpreview.props", ".menu" and ".garage" show the mission props, the menu yard and the garage.
 /// </summary>
 public static class WorldPreview
 {
@@ -26,10 +26,11 @@ public static class WorldPreview
     public static void Register()
     {
         Scenes.Register(Name, () => BuildMap(0));
-        for (int i = 0; i < Views.Length; i++)
+        // Only a few start views get scenes of their own: every scene is built by the content lint.
+        foreach (string start in new[] { "farm", "bridge", "port" })
         {
-            int view = i;
-            Scenes.Register($"{Name}.{Views[i].Name}", () => BuildMap(view));
+            int view = Array.FindIndex(Views, v => v.Name == start);
+            Scenes.Register($"{Name}.{start}", () => BuildMap(view));
         }
         Scenes.Register($"{Name}.props", BuildProps);
         Scenes.Register($"{Name}.menu", BuildMenu);
