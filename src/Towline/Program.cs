@@ -54,7 +54,18 @@ public static class Program
             return Report(autopilot);
         }
         using var host = new DesktopHost(options);
-        if (options.Autopilot) (autopilot = new MissionAutopilot(autopilotMission, Runtime.Input) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" }).Install();
+        if (options.Autopilot)
+        {
+            autopilot = new MissionAutopilot(autopilotMission, Runtime.Input) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" };
+            // TOWLINE_SHOTS=folder: the autopilot tours slowly and saves a picture of each screen there.
+            string? shots = Environment.GetEnvironmentVariable("TOWLINE_SHOTS");
+            if (!string.IsNullOrEmpty(shots))
+            {
+                Directory.CreateDirectory(shots);
+                autopilot.Snapshot = name => host.RequestScreenshot(Path.Combine(shots, name + ".png"));
+            }
+            autopilot.Install();
+        }
         int code = host.Run();
         return autopilot == null ? code : Report(autopilot);
     }

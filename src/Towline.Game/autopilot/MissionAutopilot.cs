@@ -45,11 +45,36 @@ public sealed class MissionAutopilot
         {
             if (ReferenceEquals(_phase, value) || _phase == value) return;
             _phase = value;
+            _phaseSince = Clock.UnscaledTime;
             if (Trace) Log.Info($"autopilot: {value} (t={Clock.Time:F1})");
         }
     }
 
     private string _phase = "starting";
+    private double _phaseSince;
+    private readonly HashSet<string> _shotsTaken = new();
+
+    /// <summary>Real seconds spent in the current phase.</summary>
+    private double InPhase => Clock.UnscaledTime - _phaseSince;
+
+    /// <summary>
+    /// Asked for a picture of the screen at the moments a tour would show (the splash, the menus, the mission on
+    /// foot, the hookup, towing, the completion screen). While set, the autopilot lingers on each screen.
+    /// </summary>
+    public Action<string>? Snapshot { get; set; }
+
+    /// <summary>Real seconds to stay on a screen before acting, so a watcher (or a snapshot) can see it.</summary>
+    private double Linger => Snapshot != null ? 1.6 : 0.0;
+
+    /// <summary>Takes the named snapshot once, when the current phase has lasted <paramref name="after"/> seconds.</summary>
+    private bool Shot(string name, double after)
+    {
+        if (Snapshot == null || _shotsTaken.Contains(name)) return true;
+        if (InPhase < after) return false;
+        _shotsTaken.Add(name);
+        Snapshot(name);
+        return true;
+    }
 
     /// <summary>Writes each change of phase to the log, and a position every few seconds.</summary>
     public bool Trace { get; set; }
@@ -113,10 +138,14 @@ public sealed class MissionAutopilot
             return;
         }
         if (ClickIfLive("OK", "closing the briefing")) return;
-        if (ClickIfLive("L" + _mission + "btn", "setting the chain")) return;
         if (SceneObject.Find("Button_ChainSet") != null)
         {
-            Phase = "chain set";
+            if (_phase != "at the hookup" && _phase != "setting the chain") Phase = "at the hookup";
+            if (_phase == "at the hookup" && InPhase >= Linger)
+            {
+                Shot("mission" + _mission + "-hookup", 0);
+                ClickIfLive("L" + _mission + "btn", "setting the chain");
+            }
             return;
         }
 
@@ -160,26 +189,51 @@ public sealed class MissionAutopilot
     {
         switch (Scenes.Current)
         {
+            case StartSceneName:
+                Phase = "splash";
+                Shot("splash", 1.5);
+                break;
             case SceneNames.MainMenu:
-                if (!ClickIfLive("Career", "main menu: career")) Phase = "main menu";
+                if (Ui.FindButton("Career") == null) { Phase = "main menu opening"; break; }
+                if (!Dwell("main menu", "main-menu")) break;
+                ClickIfLive("Career", "main menu: career");
                 break;
             case SceneNames.TerrainMenu:
-                if (ClickIfLive("Mission " + _mission, "level select: mission " + _mission)) break;
-                if (ClickIfLive("Career", "garage: career")) break;
+                if (SceneObject.Find("Career canvas") != null)
+                {
+                    if (Dwell("level select", "level-select")) ClickIfLive("Mission " + _mission, "level select: mission " + _mission);
+                    break;
+                }
+                if (SceneObject.Find("CAR canvas (1)") != null)
+                {
+                    if (Dwell("mode panel", null)) ClickIfLive("Career", "garage: career");
+                    break;
+                }
                 if (SceneObject.Find("Vehicle canvas") != null)
                 {
-                    if (_clickCooldown > 0f) break;
+                    if (!Dwell("vehicle selection", "vehicle-selection") || _clickCooldown > 0f) break;
                     // Show the other trucks once, then go back to the red one and confirm.
-                    if (_truckSteps < 3 && ClickIfLive("Next truck", "garage: next truck")) { _truckSteps++; break; }
+                    if (_truckSteps < 3 && ClickIfLive("Next truck", "vehicle selection")) { _truckSteps++; break; }
                     ClickIfLive("Select", "garage: select");
                     break;
                 }
-                ClickIfLive("Choose vehicle", "garage: choose vehicle");
+                if (Dwell("garage", null)) ClickIfLive("Choose vehicle", "garage: choose vehicle");
                 break;
             default:
                 Phase = "loading " + Scenes.Current;
                 break;
         }
+    }
+
+    private const string StartSceneName = "start";
+
+    /// <summary>Stays on a screen for the linger time (taking its snapshot); true once it is time to act.</summary>
+    private bool Dwell(string screen, string? shot)
+    {
+        if (_phase != screen && !_phase.StartsWith(screen, StringComparison.Ordinal)) Phase = screen;
+        if (InPhase < Linger) return false;
+        if (shot != null) Shot(shot, 0);
+        return true;
     }
 
     private int _truckSteps;
@@ -195,6 +249,7 @@ public sealed class MissionAutopilot
     private void Completing(float dt)
     {
         Phase = "on the completion screen";
+        if (!Shot("completion", 1.2)) return;
         if (!_completeSeen)
         {
             _completeSeen = true;
@@ -241,11 +296,17 @@ public sealed class MissionAutopilot
 
     private static Vector3? Hookup()
     {
-        pull_chain? spot = SceneObject.FindComponent<pull_chain>();
-        if (spot == null || spot.SceneObject.Name == "Open_bridge") return null;
-        MeshRenderer? marker = spot.GetComponent<MeshRenderer>();
-        if (marker != null && !marker.Visible) return null;
-        return spot.Transform.Position;
+        IReadOnlyList<SceneObject> all = Towline.Engine.Testing.SceneInspector.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            SceneObject o = all[i];
+            if (!o.ActiveInHierarchy || o.Name == "Open_bridge") continue;
+            if (o.GetComponent<pull_chain>() == null) continue;
+            MeshRenderer? marker = o.GetComponent<MeshRenderer>();
+            if (marker != null && !marker.Visible) continue;
+            return o.Transform.Position;
+        }
+        return null;
     }
 
     private static readonly string[] FailPanels = { "Fail panel", "Game over panel", "Time over" };
@@ -274,6 +335,7 @@ public sealed class MissionAutopilot
     private void Walk(SceneObject player, Vector3 target, string why)
     {
         Phase = why;
+        if (why == "walking to the vehicle") Shot("mission" + _mission + "-on-foot", 2.5);
         TPCamera? cam = TPCamera.instance;
         if (cam == null) return;
         Vector3 to = target - player.Transform.Position;
@@ -289,6 +351,7 @@ public sealed class MissionAutopilot
     private void Drive(SceneObject car, Vector3 target, float dt)
     {
         Phase = "driving";
+        Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0);
         VehicleController? v = car.GetComponent<VehicleController>();
         if (v == null) return;
         Vector3 to = target - car.Transform.Position;

@@ -50,6 +50,9 @@ public sealed class DesktopHost : IDisposable
     /// Runs until the window closes or the game quits, or for the requested number of frames (each
     /// then counts 1/60 s, uncapped). Returns the process exit code.
     /// </summary>
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _drawer.RequestScreenshot(path);
+
     public int Run()
     {
         int frames = _options.Frames;

@@ -80,6 +80,8 @@ public sealed class FrameDrawer : IDisposable
             if (local.Z < cam.Near || local.Z > t.MaxDistance) continue;
             float px = t.Size / local.Z * focal;
             if (px < 6f) continue;
+            // Close up a caption would fill the screen: cap its size and let it fade out.
+            if (px > 40f) px = 40f;
             float x = screen.X * 0.5f + local.X / local.Z * focal;
             float y = screen.Y * 0.5f - local.Y / local.Z * focal;
             float w = Ui.Text.Measure(t.Text, px, true) + px;

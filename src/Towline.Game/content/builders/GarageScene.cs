@@ -98,7 +98,7 @@ public static class GarageScene
     {
         SceneObject career = UiKit.Canvas("Career canvas", ui, active: false);
         career.AddComponent<Towline.Game.Flow.MENULOADADS>();
-        Panel back = UiKit.Panel(career, "Level panel", UiRect.Centered(880, 600, 0, 10));
+        Panel back = UiKit.Panel(career, "Level panel", UiRect.Centered(880, 680, 0, 0));
         SceneObject p = back.SceneObject;
         UiKit.Label(p, "Level title", "CAREER: PICK A MISSION", UiRect.At(0.5f, 0, 0, 12, 800, 56), 36, color: UiKit.Accent);
 
@@ -110,10 +110,10 @@ public static class GarageScene
         for (int i = 0; i < 16; i++)
         {
             int n = i + 1;
-            float x = -315 + (i % 4) * 210, y = -160 + (i / 4) * 118;
+            float x = -315 + (i % 4) * 210, y = -200 + (i / 4) * 104;
             var cell = new SceneObject("Mission cell " + n, p);
             var cellPanel = cell.AddComponent<Panel>();
-            cellPanel.Rect = UiRect.Centered(190, 100, x, y + 40);
+            cellPanel.Rect = UiRect.Centered(190, 88, x, y + 40);
             cellPanel.Color = Rgba.Clear;
             cellPanel.RaycastTarget = false;
             Button b = UiKit.Button(cell, "Mission " + n, "MISSION " + n, UiRect.Fill, manager, "mission" + n, color: MissionColor(n), size: 24, active: n == 1 || n == 16);

@@ -95,6 +95,9 @@ public sealed class PlayAreaHud
 
         // Endings.
         hud.CompletePanel = BuildCompletePanel(canvas, mission, menu);
+        var hide = hud.CompletePanel.AddComponent<HideWhenShown>();
+        hide.Targets.Add(hud.ChainButtons);
+        hide.Targets.Add(hud.OnFootPanel);
         hud.LevelComplete = hud.CompletePanel;
         hud.TimeOver = UiKit.Canvas("Time over", canvas, active: false);
         UiKit.Label(hud.TimeOver, "Time over text", "TIME OVER", UiRect.Centered(800, 120, 0, -120), 88, color: UiKit.Red);

@@ -46,7 +46,8 @@ public static class PlayAreaScene
         Last = built;
 
         Atmosphere.FogDensity = 0.0022f;
-        Map map = built.Map = MapBuilder.Build(new MapOptions { Seed = Seed });
+        // In free play the traffic needs the bridge down from the start; in the career the driver opens it.
+        Map map = built.Map = MapBuilder.Build(new MapOptions { Seed = Seed, BridgeLowered = freePlay });
         map.Trees.SetActive(false); // the mission setup switches the trees on
         PlayAreaHud hud = built.Hud = PlayAreaHud.Build(mission, freePlay);
 
@@ -161,6 +162,33 @@ public static class PlayAreaScene
         health.gameover = hud.GameOver;
 
         if (freePlay) Traffic(map);
+        else BridgeTriggers(map, hud);
+    }
+
+    /// <summary>
+    /// A vehicle driving up to the raised bridge lowers it. The volumes sit above head height, so a vehicle's body
+    /// passes through them and a walker does not.
+    /// </summary>
+    private static void BridgeTriggers(Map map, PlayAreaHud hud)
+    {
+        foreach (Pose approach in new[] { map.Bridge.ApproachNorth, map.Bridge.ApproachSouth })
+        {
+            var o = new SceneObject("Open_bridge");
+            approach.Apply(o.Transform);
+            BoxCollider box = o.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(BridgeSite.TriggerSize.X, 1.4f, BridgeSite.TriggerSize.Z);
+            box.Center = new Vector3(0, 2.9f, 0);
+            var spot = o.AddComponent<pull_chain>();
+            // A bridge trigger never hooks a chain; these only keep its fields wired.
+            spot.fade = hud.ChainFade;
+            spot.position1 = o;
+            spot.parent1 = o;
+            spot.completepanel = hud.CompletePanel;
+            spot.Chain_Camera = o;
+            spot.Chain = o;
+            spot.Button_ChainSet = hud.ChainButtons;
+        }
     }
 
     private static Vector3 Lift(Pose p) => p.Position + new Vector3(0, 0.15f, 0);
@@ -246,7 +274,10 @@ public static class PlayAreaScene
         var hook = new SceneObject("Tow hook", set);
         hook.Transform.Position = hitch.Position;
         hook.AddComponent<MeshRenderer>().Set(Mesh.Box, MissionProps.ChainSteel, new Vector3(0.35f, 0.35f, 0.35f));
-        set.SetActive(false);
+        // The mission setup switches the three parts on; the set itself stays on.
+        chain.SetActive(false);
+        load.SetActive(false);
+        hook.SetActive(false);
         setup.Chain1 = chain;
         setup.Chain2 = load;
         setup.Chain3 = hook;

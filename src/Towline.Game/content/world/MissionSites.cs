@@ -16,9 +16,9 @@ internal static class MissionSites
         yield return new Row(1, "Pull the log sledge out of the farm yard mud.", V(2432, 1392), 90, V(2446, 1390), 90,
             new[] { V(2462, 1382), V(2474, 1405), V(2474, 1440), V(2484, 1462), V(2496, 1464) }, false,
             V(2503, 1466), V(2503, 1477), StuckLoadKind.LogSledge);
-        yield return new Row(2, "Tow the timber trailer from the farm to the sawmill deck.", V(2508, 1457.5f), 270, V(2508, 1461), 270,
-            new[] { V(2486, 1462), V(2474, 1478), V(2446, 1489), V(2412, 1487), V(2391, 1480), V(2382, 1491) }, false,
-            V(2375, 1500), default, default);
+        yield return new Row(2, "Tow the timber sledge from the farm to the sawmill gate.", V(2508, 1457.5f), 270, V(2508, 1461), 270,
+            new[] { V(2486, 1462), V(2474, 1478), V(2446, 1489), V(2412, 1487) }, false,
+            V(2394, 1481), default, default);
         yield return new Row(3, "Haul the broken-down car out of the farm yard.", V(2368, 1418), 45, V(2374, 1425), 0,
             new[] { V(2385, 1450), V(2395, 1483), V(2440, 1489), V(2474, 1470), V(2486, 1462), V(2506, 1458) }, false,
             V(2520, 1456), V(2532, 1457), StuckLoadKind.BrokenCar);
