@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `physics`, `render`, `character`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,8 +16,10 @@ public static class Program
                 return RenderBench.Run();
             case "character":
                 return CharacterBench.Run();
+            case "play":
+                return PlayBench.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play.");
                 return 2;
         }
     }

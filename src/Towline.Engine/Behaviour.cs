@@ -104,4 +104,5 @@ internal enum HookMask
     Frame = 2,
     PhysicsStep = 4,
     AfterFrame = 8,
+    Collided = 16,
 }

@@ -233,6 +233,7 @@ public sealed class SceneObject
 
     internal void OnParentChanged(bool wasActive)
     {
+        _world.HierarchyVersion++;
         RecomputeActive();
         _ = wasActive;
     }
@@ -357,13 +358,14 @@ internal static class HookCache
         if (Overrides(t, "OnFrame")) m |= HookMask.Frame;
         if (Overrides(t, "OnPhysicsStep")) m |= HookMask.PhysicsStep;
         if (Overrides(t, "OnAfterFrame")) m |= HookMask.AfterFrame;
+        if (Overrides(t, "OnCollided", typeof(Physics.Collision))) m |= HookMask.Collided;
         _masks[t] = m;
         return m;
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        MethodInfo? mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return mi != null && mi.DeclaringType != typeof(Behaviour);
     }
 }

@@ -22,13 +22,10 @@ internal static class Scheduler
         public DelayedCall? Call;
     }
 
-    private sealed class DueOrder : IComparer<Due>
+    private static int Earlier(Due a, Due b)
     {
-        public int Compare(Due a, Due b)
-        {
-            int c = a.Time.CompareTo(b.Time);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        int c = a.Time.CompareTo(b.Time);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 
     private static readonly List<Routine> _timed = new();
@@ -37,7 +34,9 @@ internal static class Scheduler
     private static readonly List<(Routine waiter, Routine on)> _joined = new();
     private static readonly List<DelayedCall> _calls = new();
     private static readonly List<Due> _due = new();
-    private static readonly DueOrder _order = new();
+    // A comparison delegate made once: sorting with an IComparer makes a new delegate on every sort.
+    private static readonly Comparison<Due> _order = Earlier;
+    private static readonly Stack<DelayedCall> _spareCalls = new(); // run or dropped calls, reused by CallLater
     private static long _sequence;
 
     public static int Pending => _timed.Count + _endOfFrame.Count + _joined.Count + _calls.Count;
@@ -57,14 +56,21 @@ internal static class Scheduler
     public static void CallLater(Behaviour owner, string operation, float seconds)
     {
         if (owner.IsDestroyed) return;
-        _calls.Add(new DelayedCall
-        {
-            Owner = owner,
-            Operation = operation,
-            DueTime = Clock.TimeExact + Math.Max(0f, seconds),
-            NotBeforeFrame = Clock.FrameCount + 1,
-            Sequence = ++_sequence,
-        });
+        DelayedCall c = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        c.Owner = owner;
+        c.Operation = operation;
+        c.DueTime = Clock.TimeExact + Math.Max(0f, seconds);
+        c.NotBeforeFrame = Clock.FrameCount + 1;
+        c.Sequence = ++_sequence;
+        c.Cancelled = false;
+        _calls.Add(c);
+    }
+
+    private static void Recycle(DelayedCall c)
+    {
+        c.Owner = null!;
+        c.Operation = "";
+        _spareCalls.Push(c);
     }
 
     public static void CancelCalls(Behaviour owner)
@@ -119,7 +125,11 @@ internal static class Scheduler
         for (int i = 0; i < _calls.Count; i++)
         {
             DelayedCall c = _calls[i];
-            if (c.Cancelled || c.Owner.IsDestroyed) continue;
+            if (c.Cancelled || c.Owner.IsDestroyed)
+            {
+                Recycle(c);
+                continue;
+            }
             if (c.DueTime <= now && c.NotBeforeFrame <= frame)
                 _due.Add(new Due { Time = c.DueTime, Sequence = c.Sequence, Call = c });
             else
@@ -145,6 +155,8 @@ internal static class Scheduler
                 if (!found) Log.Warn($"{c.Owner.GetType().Name} has no operation '{c.Operation}' to call.");
             }
         }
+        for (int i = 0; i < _due.Count; i++)
+            if (_due[i].Call is DelayedCall c) Recycle(c);
         _due.Clear();
     }
 
@@ -171,6 +183,7 @@ internal static class Scheduler
         _timed.Clear();
         _endOfFrame.Clear();
         _joined.Clear();
+        for (int i = 0; i < _calls.Count; i++) Recycle(_calls[i]);
         _calls.Clear();
         _due.Clear();
     }

@@ -14,6 +14,9 @@ internal sealed class World
     /// <summary>UI elements ever added; the layout pass is skipped in scenes without UI.</summary>
     public int UiElements;
 
+    /// <summary>Changes whenever an object is re-parented (or made with a parent).</summary>
+    public int HierarchyVersion;
+
     private bool _hasDestroyed;
 
     public void Add(SceneObject o) => Objects.Add(o);

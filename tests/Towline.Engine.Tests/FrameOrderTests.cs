@@ -108,6 +108,32 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Cancelled_and_finished_delayed_calls_never_fire_again_once_their_records_are_reused()
+    {
+        var sim = new EngineSim();
+        Probe? p = null, q = null;
+        sim.Scene(() =>
+        {
+            p = new SceneObject("p").AddComponent<Probe>();
+            q = new SceneObject("q").AddComponent<Probe>();
+        });
+        p!.Id = "p";
+        q!.Id = "q";
+        sim.Frames(1);
+        Probe.Journal.Clear();
+        p.CallLater(nameof(Probe.Ping), 0.05f);
+        p.CallLater(nameof(Probe.Ping), 0.05f);
+        p.CancelCalls();
+        q.CallLater(nameof(Probe.Ping), 0f);
+        sim.Frames(2);
+        q.CallLater(nameof(Probe.Ping), 0.05f);
+        p.CallLater(nameof(Probe.Ping), 0.1f);
+        q.CallLater(nameof(Probe.Ping), 0.05f);
+        sim.Frames(20);
+        Assert.Equal(new[] { "q.ping", "q.ping", "q.ping", "p.ping" }, Probe.Journal.Where(j => j.EndsWith(".ping")));
+    }
+
+    [Fact]
     public void Switching_an_object_off_stops_its_routines_and_its_childrens_for_good()
     {
         var sim = new EngineSim();

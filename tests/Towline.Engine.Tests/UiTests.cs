@@ -72,4 +72,36 @@ public class UiTests
         Assert.False(Ads.Ads.Showing);
         Assert.False(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement)); // the next one loads after a pause
     }
+
+    [Fact]
+    public void Layout_keeps_up_with_ui_added_moved_and_removed_during_play()
+    {
+        var sim = new EngineSim();
+        SceneObject? hud = null, holder = null;
+        sim.Scene(() =>
+        {
+            hud = new SceneObject("hud");
+            hud.AddComponent<Panel>();
+            holder = new SceneObject("holder");
+            new SceneObject("truck").AddComponent<Probe>();
+        });
+        sim.Frames(1);
+        Assert.Single(Ui.DrawList);
+
+        // UI added later to an object under a plain root, and a panel moved under another root.
+        var label = new SceneObject("speed", holder).AddComponent<Label>();
+        var popup = new SceneObject("popup").AddComponent<Panel>();
+        sim.Frames(1);
+        Assert.Equal(new UiElement[] { hud!.GetComponent<Panel>()!, label, popup }, Ui.DrawList);
+        popup.SceneObject.Transform.SetParent(hud.Transform);
+        sim.Frames(1);
+        Assert.Equal(new UiElement[] { hud.GetComponent<Panel>()!, popup, label }, Ui.DrawList);
+
+        SceneObject.Destroy(hud);
+        sim.Frames(1);
+        Assert.Equal(new UiElement[] { label }, Ui.DrawList);
+        holder!.SetActive(false);
+        sim.Frames(1);
+        Assert.Empty(Ui.DrawList);
+    }
 }

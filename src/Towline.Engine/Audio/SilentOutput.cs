@@ -1,26 +1,39 @@
+using System.Runtime.InteropServices;
+
 namespace Towline.Engine.Audio;
 
-/// <summary>Plays nothing and records what would have played; a voice "plays" for its clip's length in real time.</summary>
+/// <summary>
+/// Plays nothing and records what would have played; a voice "plays" for its clip's length in real time.
+/// Headless runs play for hours, so the record keeps the latest plays only, and nothing is allocated per play
+/// once it has filled.
+/// </summary>
 public sealed class SilentOutput : IAudioOutput
 {
+    /// <summary>Most plays kept in <see cref="Played"/>; past this the older half is dropped.</summary>
+    public const int HistoryLimit = 1024;
+
     public readonly record struct PlayRecord(string Clip, string? Source, float Volume, float Pitch, bool Loop, double Delay, double At);
 
-    private sealed class Voice
+    private struct Voice
     {
         public double Remaining;
         public bool Loop;
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _done = new(16);
     private int _next;
     private double _time;
 
+    /// <summary>The plays so far, oldest first (the latest <see cref="HistoryLimit"/> at most).</summary>
     public List<PlayRecord> Played { get; } = new();
 
     public float MasterVolume { get; private set; } = 1f;
 
     public int Play(SoundClip clip, SoundSource? source, float volume, float pitch, bool loop, double delaySeconds)
     {
+        if (Played.Count >= HistoryLimit) Played.RemoveRange(0, HistoryLimit / 2);
+        else if (Played.Capacity < HistoryLimit) Played.Capacity = HistoryLimit; // one allocation, not one per doubling
         Played.Add(new PlayRecord(clip.Name, source?.IsDestroyed == false ? source.SceneObject.Name : null, volume, pitch, loop, delaySeconds, _time));
         int id = ++_next;
         _voices[id] = new Voice { Remaining = delaySeconds + clip.Length / Math.Max(0.01f, Math.Abs(pitch)), Loop = loop };
@@ -41,14 +54,16 @@ public sealed class SilentOutput : IAudioOutput
     {
         _time += realDelta;
         if (_voices.Count == 0) return;
-        List<int>? done = null;
-        foreach (var pair in _voices)
+        _done.Clear();
+        foreach (int id in _voices.Keys)
         {
-            if (pair.Value.Loop) continue;
-            pair.Value.Remaining -= realDelta;
-            if (pair.Value.Remaining <= 0) (done ??= new List<int>()).Add(pair.Key);
+            ref Voice v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
+            if (v.Loop) continue;
+            v.Remaining -= realDelta;
+            if (v.Remaining <= 0) _done.Add(id);
         }
-        if (done != null) foreach (int id in done) _voices.Remove(id);
+        for (int i = 0; i < _done.Count; i++) _voices.Remove(_done[i]);
+        _done.Clear();
     }
 
     public void StopAll() => _voices.Clear();

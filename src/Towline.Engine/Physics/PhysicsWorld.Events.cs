@@ -9,8 +9,39 @@ namespace Towline.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>An entry to report after the step: a trigger entry when <see cref="Collision"/> is null.</summary>
-    private readonly record struct PendingEvent(Collider Self, Collider Other, Collision? Collision);
+    /// <summary>
+    /// An entry to report after the step: a trigger entry, or a collision told to <see cref="Self"/>. A collision's
+    /// contacts are kept inline and its <see cref="Collision"/> object is made only when a behaviour listens.
+    /// </summary>
+    private struct PendingEvent
+    {
+        public Collider Self, Other;
+        public bool IsCollision;
+        public Vector3 RelativeVelocity;
+        public int ContactCount;
+        public ContactPoint Contact0, Contact1, Contact2, Contact3;
+
+        public static PendingEvent Trigger(Collider self, Collider other) => new() { Self = self, Other = other };
+
+        public void AddContact(ContactPoint c)
+        {
+            switch (ContactCount++)
+            {
+                case 0: Contact0 = c; break;
+                case 1: Contact1 = c; break;
+                case 2: Contact2 = c; break;
+                default: Contact3 = c; break;
+            }
+        }
+
+        public readonly Collision MakeCollision()
+        {
+            var contacts = new ContactPoint[ContactCount];
+            for (int i = 0; i < contacts.Length; i++)
+                contacts[i] = i switch { 0 => Contact0, 1 => Contact1, 2 => Contact2, _ => Contact3 };
+            return new Collision(Other, RelativeVelocity, contacts);
+        }
+    }
 
     private readonly record struct TriggerPair(long Key, IDynamicTreeProxy ProxyA, IDynamicTreeProxy ProxyB, Collider A, Collider B);
 
@@ -97,8 +128,8 @@ internal sealed partial class PhysicsWorld
         {
             TriggerPair p = _triggerNowList[i];
             if (_triggerBefore.Contains(p.Key)) continue;
-            _events.Add(new PendingEvent(p.A, p.B, null));
-            _events.Add(new PendingEvent(p.B, p.A, null));
+            _events.Add(PendingEvent.Trigger(p.A, p.B));
+            _events.Add(PendingEvent.Trigger(p.B, p.A));
         }
 
         (_triggerBefore, _triggerNow) = (_triggerNow, _triggerBefore);
@@ -123,28 +154,23 @@ internal sealed partial class PhysicsWorld
         _touching[key] = n + 1;
         if (n > 0 || _suppressed.Contains(key)) return;
 
+        // Velocities are still those from before the impact.
+        Vector3 va = arb.Body1.Velocity.ToV(), vb = arb.Body2.Velocity.ToV();
+        var forA = new PendingEvent { Self = ca, Other = cb, IsCollision = true, RelativeVelocity = vb - va };
+        var forB = new PendingEvent { Self = cb, Other = ca, IsCollision = true, RelativeVelocity = va - vb };
         // Contact normals run from Body1 to Body2; each side is told the normal pointing at itself.
-        int count = 0;
-        for (int k = 0; k < 4; k++)
-            if ((data.UsageMask & (1u << k)) != 0) count++;
-        var forA = new ContactPoint[count];
-        var forB = new ContactPoint[count];
         JVector p1 = arb.Body1.Position;
-        int j = 0;
         for (int k = 0; k < 4; k++)
         {
             if ((data.UsageMask & (1u << k)) == 0) continue;
             ref ContactData.Contact c = ref ContactAt(ref data, k);
             Vector3 point = (p1 + c.RelativePosition1).ToV();
             Vector3 normal = c.Normal.ToV();
-            forA[j] = new ContactPoint(point, -normal);
-            forB[j] = new ContactPoint(point, normal);
-            j++;
+            forA.AddContact(new ContactPoint(point, -normal));
+            forB.AddContact(new ContactPoint(point, normal));
         }
-        // Velocities are still those from before the impact.
-        Vector3 va = arb.Body1.Velocity.ToV(), vb = arb.Body2.Velocity.ToV();
-        _events.Add(new PendingEvent(ca, cb, new Collision(cb, vb - va, forA)));
-        _events.Add(new PendingEvent(cb, ca, new Collision(ca, va - vb, forB)));
+        _events.Add(forA);
+        _events.Add(forB);
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int k)
@@ -237,14 +263,15 @@ internal sealed partial class PhysicsWorld
             PendingEvent e = _dispatching[i];
             if (e.Self.IsDestroyed) continue;
             SceneObject own = e.Self.SceneObject;
-            Deliver(own, e);
+            Collision? collision = null; // made on first use, then shared by every listener of this event
+            Deliver(own, e, ref collision);
             RigidBody? rb = e.Self.Attached;
-            if (rb != null && !rb.IsDestroyed && rb.SceneObject != own) Deliver(rb.SceneObject, e);
+            if (rb != null && !rb.IsDestroyed && rb.SceneObject != own) Deliver(rb.SceneObject, e, ref collision);
         }
         _dispatching.Clear();
     }
 
-    private static void Deliver(SceneObject target, in PendingEvent e)
+    private static void Deliver(SceneObject target, in PendingEvent e, ref Collision? collision)
     {
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -252,12 +279,12 @@ internal sealed partial class PhysicsWorld
             if (components[i] is not Behaviour b || !b.IsLive) continue;
             try
             {
-                if (e.Collision == null) b.RunTriggerEntered(e.Other);
-                else b.RunCollided(e.Collision);
+                if (!e.IsCollision) b.RunTriggerEntered(e.Other);
+                else if ((b.Hooks & HookMask.Collided) != 0) b.RunCollided(collision ??= e.MakeCollision());
             }
             catch (Exception ex)
             {
-                string hook = e.Collision == null ? "OnTriggerEntered" : "OnCollided";
+                string hook = e.IsCollision ? "OnCollided" : "OnTriggerEntered";
                 Log.Error($"{b.GetType().Name}.{hook} on '{target.Name}' failed: {ex.GetType().Name}: {ex.Message}");
             }
         }

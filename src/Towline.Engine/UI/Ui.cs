@@ -15,6 +15,12 @@ public static class Ui
     private static readonly List<UiElement> _drawList = new();
     private static readonly List<int> _sortKeys = new();
 
+    // Root objects with a UI element somewhere below them, in creation order: the layout visits only these, not
+    // the whole scene. Rebuilt when UI is added or anything is re-parented.
+    private static readonly List<SceneObject> _uiRoots = new();
+    private static World? _rootsWorld;
+    private static int _rootsUi = -1, _rootsHierarchy = -1;
+
     /// <summary>Live elements in drawing order (back to front), after the last <see cref="Layout"/>.</summary>
     public static IReadOnlyList<UiElement> DrawList => _drawList;
 
@@ -30,11 +36,12 @@ public static class Ui
         ModalOpen = false;
         if (World.Current.UiElements == 0) return;
         var root = new Vector4(0, 0, screen.X, screen.Y);
-        List<SceneObject> all = World.Current.Objects;
-        for (int i = 0; i < all.Count; i++)
+        World world = World.Current;
+        if (world != _rootsWorld || world.UiElements != _rootsUi || world.HierarchyVersion != _rootsHierarchy) FindUiRoots(world);
+        for (int i = 0; i < _uiRoots.Count; i++)
         {
-            SceneObject o = all[i];
-            if (o.Transform.Parent == null && o.ActiveInHierarchy) Visit(o, root, 0);
+            SceneObject o = _uiRoots[i];
+            if (!o.IsDestroyed && o.Transform.Parent == null && o.ActiveInHierarchy) Visit(o, root, 0);
         }
         // Stable insertion sort by inherited sort order; lists are short.
         for (int i = 1; i < _drawList.Count; i++)
@@ -54,6 +61,31 @@ public static class Ui
     }
 
     public static void Layout() => Layout(Controls.ScreenSize);
+
+    private static void FindUiRoots(World world)
+    {
+        _rootsWorld = world;
+        _rootsUi = world.UiElements;
+        _rootsHierarchy = world.HierarchyVersion;
+        _uiRoots.Clear();
+        List<SceneObject> all = world.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            SceneObject o = all[i];
+            if (!o.IsDestroyed && o.Transform.Parent == null && HoldsUi(o)) _uiRoots.Add(o);
+        }
+    }
+
+    private static bool HoldsUi(SceneObject o)
+    {
+        IReadOnlyList<Component> comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiElement) return true;
+        List<Transform> children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (HoldsUi(children[i].SceneObject)) return true;
+        return false;
+    }
 
     private static void Visit(SceneObject o, Vector4 parentRect, int sortKey)
     {
@@ -160,6 +192,9 @@ public static class Ui
     {
         _drawList.Clear();
         _sortKeys.Clear();
+        _uiRoots.Clear();
+        _rootsWorld = null;
+        _rootsUi = _rootsHierarchy = -1;
         PointerOverUi = false;
         ModalOpen = false;
         Scale = 1f;
