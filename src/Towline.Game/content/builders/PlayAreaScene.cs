@@ -139,12 +139,16 @@ public static class PlayAreaScene
         amb.Loop = true;
         amb.Volume = 0.35f;
         amb.PlayOnActivate = true;
-        var end = new SceneObject("Mission end").AddComponent<levelndscript>();
-        end.audiosrc = ambience;
-        end.enemyleft = hud.TargetsLabel;
-        end.levelcomplete = hud.LevelComplete;
-        end.ROOTUI = hud.RootUi;
-        end.MINIMAP = minimap;
+        if (!freePlay)
+        {
+            // Free play has no targets: nothing there ends the drive.
+            var end = new SceneObject("Mission end").AddComponent<levelndscript>();
+            end.audiosrc = ambience;
+            end.enemyleft = hud.TargetsLabel;
+            end.levelcomplete = hud.LevelComplete;
+            end.ROOTUI = hud.RootUi;
+            end.MINIMAP = minimap;
+        }
         EndCamera(dropOff?.Transform.Position ?? vehicleStart.Position);
         var gm = new SceneObject("Game_manager").AddComponent<Game_manager>();
         gm.fade = hud.DeliveryFade;
