@@ -28,6 +28,9 @@ public abstract class Component
 
     internal bool WasActivated;
 
+    /// <summary>Place in a <see cref="Rendering.LiveSet{T}"/>, or -1.</summary>
+    internal int LiveSlot = -1;
+
     /// <summary>Added to its object (the object may still be inactive).</summary>
     protected virtual void OnAttached() { }
 
@@ -51,6 +54,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy._owner = null;
         copy.WasActivated = false;
+        copy.LiveSlot = -1;
         return copy;
     }
 }

@@ -70,8 +70,15 @@ public static class Runtime
                 if ((b.Hooks & HookMask.PhysicsStep) != 0 && b.IsStarted && b.IsLive)
                     Guard.Call(b, static x => x.RunPhysicsStep(), "OnPhysicsStep");
             }
-            Physics.Physics.Simulate(Clock.Step);
-            Physics.Physics.DispatchEvents();
+            try
+            {
+                Physics.Physics.Simulate(Clock.Step);
+                Physics.Physics.DispatchEvents();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}");
+            }
         }
         if (steps == 8 && _physicsAccumulator > Clock.Step) _physicsAccumulator = 0; // too far behind: drop the backlog
         if (_physicsAccumulator < 0) _physicsAccumulator = 0;

@@ -443,6 +443,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             JBody body = rb.Body!;
             Quaternion q = t.Rotation;
             Vector3 p = t.Position;
+            if (!JitterMath.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
+            {
+                // A move to nowhere would poison the whole world: the body stays where it was.
+                Log.Error($"'{rb.SceneObject.Name}' was moved to a pose that is not a number; it stays where it was.");
+                t.SetWorldPoseFromPhysics(rb.CurrentPosition, rb.CurrentRotation);
+                rb.SyncedVersion = t.WorldVersion;
+                continue;
+            }
             body.Position = (p + Vector3.Transform(rb.ComFrame, q)).ToJ();
             body.Orientation = q.ToJ();
             rb.PreviousPosition = rb.CurrentPosition = p;

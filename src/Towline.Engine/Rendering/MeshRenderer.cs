@@ -22,39 +22,17 @@ public sealed class MeshRenderer : Component
 
     public bool CastsShadow { get; set; } = true;
 
-    private static readonly List<MeshRenderer> _live = new();
-    private int _liveIndex = -1;
+    private static readonly LiveSet<MeshRenderer> _live = new();
 
-    /// <summary>Every renderer whose object is active, in no particular order (what the desktop app draws).</summary>
-    public static IReadOnlyList<MeshRenderer> Live => _live;
+    /// <summary>Every one whose object is active, in no particular order (what the desktop app draws).</summary>
+    public static IReadOnlyList<MeshRenderer> Live => _live.Items;
 
-    protected override void OnActivated()
-    {
-        if (_liveIndex >= 0) return;
-        _liveIndex = _live.Count;
-        _live.Add(this);
-    }
+    protected override void OnActivated() => _live.Join(this);
 
-    protected override void OnDeactivated() => Leave();
+    protected override void OnDeactivated() => _live.Leave(this);
 
-    protected override void OnDetached() => Leave();
+    protected override void OnDetached() => _live.Leave(this);
 
-    private void Leave()
-    {
-        if (_liveIndex < 0) return;
-        MeshRenderer last = _live[^1];
-        _live[_liveIndex] = last;
-        last._liveIndex = _liveIndex;
-        _live.RemoveAt(_live.Count - 1);
-        _liveIndex = -1;
-    }
-
-    internal override Component CloneShallow()
-    {
-        var copy = (MeshRenderer)base.CloneShallow();
-        copy._liveIndex = -1;
-        return copy;
-    }
 
     /// <summary>Mesh-to-world matrix (System.Numerics row-vector form).</summary>
     public Matrix4x4 WorldMatrix =>

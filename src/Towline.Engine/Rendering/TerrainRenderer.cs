@@ -8,37 +8,15 @@ public sealed class TerrainRenderer : Component
     /// <summary>Texture repeats per unit of terrain.</summary>
     public float Tiling { get; set; } = 0.25f;
 
-    private static readonly List<TerrainRenderer> _live = new();
-    private int _liveIndex = -1;
+    private static readonly LiveSet<TerrainRenderer> _live = new();
 
-    /// <summary>Every terrain whose object is active (what the desktop app draws).</summary>
-    public static IReadOnlyList<TerrainRenderer> Live => _live;
+    /// <summary>Every one whose object is active, in no particular order (what the desktop app draws).</summary>
+    public static IReadOnlyList<TerrainRenderer> Live => _live.Items;
 
-    protected override void OnActivated()
-    {
-        if (_liveIndex >= 0) return;
-        _liveIndex = _live.Count;
-        _live.Add(this);
-    }
+    protected override void OnActivated() => _live.Join(this);
 
-    protected override void OnDeactivated() => Leave();
+    protected override void OnDeactivated() => _live.Leave(this);
 
-    protected override void OnDetached() => Leave();
+    protected override void OnDetached() => _live.Leave(this);
 
-    private void Leave()
-    {
-        if (_liveIndex < 0) return;
-        TerrainRenderer last = _live[^1];
-        _live[_liveIndex] = last;
-        last._liveIndex = _liveIndex;
-        _live.RemoveAt(_live.Count - 1);
-        _liveIndex = -1;
-    }
-
-    internal override Component CloneShallow()
-    {
-        var copy = (TerrainRenderer)base.CloneShallow();
-        copy._liveIndex = -1;
-        return copy;
-    }
 }

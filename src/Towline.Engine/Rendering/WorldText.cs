@@ -13,30 +13,14 @@ public sealed class WorldText : Component
     /// <summary>Hidden beyond this distance in units.</summary>
     public float MaxDistance { get; set; } = 80f;
 
-    private static readonly List<WorldText> _live = new();
-    private int _index = -1;
+    private static readonly LiveSet<WorldText> _live = new();
 
     /// <summary>Captions whose objects are active.</summary>
-    public static IReadOnlyList<WorldText> Live => _live;
+    public static IReadOnlyList<WorldText> Live => _live.Items;
 
-    protected override void OnActivated()
-    {
-        if (_index >= 0) return;
-        _index = _live.Count;
-        _live.Add(this);
-    }
+    protected override void OnActivated() => _live.Join(this);
 
-    protected override void OnDeactivated() => Leave();
+    protected override void OnDeactivated() => _live.Leave(this);
 
-    protected override void OnDetached() => Leave();
-
-    private void Leave()
-    {
-        if (_index < 0) return;
-        WorldText last = _live[^1];
-        _live[_index] = last;
-        last._index = _index;
-        _live.RemoveAt(_live.Count - 1);
-        _index = -1;
-    }
+    protected override void OnDetached() => _live.Leave(this);
 }

@@ -28,6 +28,8 @@ internal static class OrbitMath
         else
         {
             axis = Vector3.Cross(a, b);
+            // Rounding can leave an angle on two equal directions whose cross product is zero.
+            if (axis.LengthSquared() < 1e-12f) return Vector3.Normalize(Vector3.Lerp(a, b, t)) * length;
         }
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
         return Vector3.Transform(a, turn) * length;

@@ -203,6 +203,18 @@ public class TPCameraTests
         AssertNear(new Vector3(0f, 0f, 20f), OrbitMath.Slerp(new Vector3(10f, 0f, 0f), new Vector3(0f, 0f, 20f), 3f));
     }
 
+    [Theory]
+    [InlineData(0f, 0.1f, -12f, 0f, 0.1f, -12f)]
+    [InlineData(0f, 0.1f, -12f, 0f, 0.0733f, -12f)]
+    [InlineData(2432f, 5.83f, 1392f, 2432f, 5.78f, 1392f)]
+    public void The_follow_blend_of_two_nearly_equal_points_stays_a_number(float ax, float ay, float az, float bx, float by, float bz)
+    {
+        Vector3 b = new(bx, by, bz);
+        Vector3 r = OrbitMath.Slerp(new Vector3(ax, ay, az), b, 0.5f);
+        Assert.True(float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Z), r.ToString());
+        Assert.True(Vector3.Distance(r, b) < 0.1f);
+    }
+
     [Fact]
     public void A_lock_target_turns_the_camera_toward_it_at_three_and_a_half_per_second()
     {

@@ -24,7 +24,6 @@ public class ContentLintTests
         "Tyrerotation.car",
         "xtyrerotation.car",
         "Vehicle_Manager.allCars",
-        "randomtruck_manager.colors",
         "TPCamera.lockTarget", // normally empty: only a lock-on view sets it
         "TPCamera.target",
         "TPCamera.TargetLookAt",

@@ -1,5 +1,6 @@
 using Towline.Game.Content.Ui;
 using Towline.Game.Flow;
+using Towline.Game.Content.World;
 using Towline.Game.Kits.Character;
 
 namespace Towline.Game.Content.Builders;
@@ -14,12 +15,11 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        Yard.Build(out Vector3 spawn, out float spawnYaw, out Vector3[] gates);
-        CharacterFactory.Build(spawn, spawnYaw);
-
-        Gate("play", "CAREER", gates[0], UiKit.Green);
-        Gate("rateus", "RATE US", gates[1], UiKit.Blue);
-        Gate("more", "MORE GAMES", gates[2], UiKit.Red);
+        Atmosphere.FogDensity = 0.004f;
+        MenuYard yard = MenuYardBuilder.Build();
+        CharacterFactory.Build(yard.PlayerStart.Position + new Vector3(0, 0.05f, 0), yard.PlayerStart.Yaw);
+        // Each gate of the yard is a walk-in trigger named after what it does.
+        foreach (SceneObject gate in yard.Gates.Values) gate.AddComponent<Trigger_scenemanager>();
 
         SceneObject canvas = UiKit.Canvas("Canvas");
         sceneManager manager = SceneKit.Menu(canvas);
@@ -28,7 +28,7 @@ public static class MainMenuScene
         UiKit.Label(menu, "Title", "TOWLINE", UiRect.At(0.5f, 0, 0, 18, 300, 60), 48, color: UiKit.Accent);
         float y = 96;
         Row(menu, ref y, "Career", "CAREER", manager, nameof(sceneManager.sceneselection), null, UiKit.Green);
-        Row(menu, ref y, "Free play", "FREE PLAY", manager, nameof(sceneManager.openscene), SceneNamesForMenu.FreePlay, UiKit.Green);
+        Row(menu, ref y, "Free play", "FREE PLAY", manager, nameof(sceneManager.openscene), Core.SceneNames.FreePlay, UiKit.Green);
         Row(menu, ref y, "Weapons", "WEAPONS", manager, nameof(sceneManager.gunselection), null, UiKit.Steel);
         Row(menu, ref y, "Rate us", "RATE US", manager, nameof(sceneManager.rateUs), null, UiKit.Blue);
         Row(menu, ref y, "More games", "MORE GAMES", manager, nameof(sceneManager.moreapps), null, UiKit.Blue);
@@ -44,7 +44,6 @@ public static class MainMenuScene
         Button on = UiKit.Button(sound, "Sound on", "SOUND: OFF", UiRect.At(1, 0, -24, 24, 190, 56), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, active: false);
         soundBtn.soundoff = off.SceneObject;
         soundBtn.SOundon = on.SceneObject;
-
 
         // The start-up overlay: it reveals the menu and the sound buttons, then hides itself.
         SceneObject overlay = UiKit.Canvas("Start-up overlay", canvas);
@@ -62,28 +61,4 @@ public static class MainMenuScene
         UiKit.Button(menu, name, text, UiRect.At(0.5f, 0, 0, y, 280, 54), target, op, arg, color, 24);
         y += 62;
     }
-
-    private static void Gate(string name, string label, Vector3 at, Rgba color)
-    {
-        var gate = new SceneObject(name);
-        gate.Transform.Position = at;
-        BoxCollider box = gate.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 3f, 1.5f);
-        box.Center = new Vector3(0, 1.5f, 0);
-        gate.AddComponent<Trigger_scenemanager>();
-        var wood = new Material(new Rgba(120, 84, 50), "Wood");
-        Shapes.Part(gate, "Post L", Mesh.Box, wood, new Vector3(-2.2f, 1.6f, 0), new Vector3(0.3f, 3.2f, 0.3f));
-        Shapes.Part(gate, "Post R", Mesh.Box, wood, new Vector3(2.2f, 1.6f, 0), new Vector3(0.3f, 3.2f, 0.3f));
-        Shapes.Part(gate, "Sign", Mesh.Box, new Material(color), new Vector3(0, 3.4f, 0), new Vector3(4.8f, 0.9f, 0.15f));
-        var sign = new SceneObject("Sign text", gate);
-        sign.Transform.LocalPosition = new Vector3(0, 3.4f, -0.1f);
-        sign.AddComponent<WorldText>().Text = label;
-    }
-}
-
-/// <summary>Scene names the menu buttons hand over as arguments.</summary>
-internal static class SceneNamesForMenu
-{
-    public const string FreePlay = Core.SceneNames.FreePlay;
 }

@@ -46,6 +46,7 @@ public sealed class PlayAreaHud
         UiKit.Label(time.SceneObject, "Time caption", "TIME", UiRect.At(0, 0.5f, 12, 0, 70, 30), 18, TextAlign.Left, new Rgba(200, 206, 212));
         hud.TimeLabel = UiKit.Label(time.SceneObject, "Time left", "", UiRect.At(1, 0.5f, -14, 0, 90, 44), 34, TextAlign.Right, Rgba.White);
         time.SceneObject.SetActive(!freePlay);
+        targets.SceneObject.SetActive(!freePlay);
 
         // Health, under the targets.
         UiKit.Panel(root, "Health back", UiRect.At(0, 0, 20, 92, 190, 18), new Rgba(30, 30, 30, 200));

@@ -139,12 +139,16 @@ public static class PlayAreaScene
         amb.Loop = true;
         amb.Volume = 0.35f;
         amb.PlayOnActivate = true;
-        var end = new SceneObject("Mission end").AddComponent<levelndscript>();
-        end.audiosrc = ambience;
-        end.enemyleft = hud.TargetsLabel;
-        end.levelcomplete = hud.LevelComplete;
-        end.ROOTUI = hud.RootUi;
-        end.MINIMAP = minimap;
+        if (!freePlay)
+        {
+            // Free play has no targets: nothing there ends the drive.
+            var end = new SceneObject("Mission end").AddComponent<levelndscript>();
+            end.audiosrc = ambience;
+            end.enemyleft = hud.TargetsLabel;
+            end.levelcomplete = hud.LevelComplete;
+            end.ROOTUI = hud.RootUi;
+            end.MINIMAP = minimap;
+        }
         EndCamera(dropOff?.Transform.Position ?? vehicleStart.Position);
         var gm = new SceneObject("Game_manager").AddComponent<Game_manager>();
         gm.fade = hud.DeliveryFade;
@@ -161,8 +165,59 @@ public static class PlayAreaScene
         health.cooldown = hud.HealthBar;
         health.gameover = hud.GameOver;
 
-        if (freePlay) Traffic(map);
-        else BridgeTriggers(map, hud);
+        if (freePlay)
+        {
+            ParkedTrucks(map.Mission(2).VehicleStart);
+            Traffic(map);
+            Helicopter(map);
+        }
+        else
+        {
+            BridgeTriggers(map, hud);
+        }
+    }
+
+    /// <summary>One of five parked truck variants in the farm yard, picked at random when free play opens.</summary>
+    private static void ParkedTrucks(Pose at)
+    {
+        var manager = new SceneObject("Parked trucks").AddComponent<randomtruck_manager>();
+        var variants = new SceneObject[5];
+        for (int i = 0; i < variants.Length; i++)
+        {
+            variants[i] = VehicleFactory.Truck("Parked truck " + (i + 1), (TruckPaint)(i % 3), Lift(at), at.Rotation, manager.SceneObject);
+            Park(variants[i]);
+            variants[i].SetActive(false);
+        }
+        manager.colors = variants;
+    }
+
+    /// <summary>A helicopter that lifts off over the port and flies away across the valley.</summary>
+    private static void Helicopter(Map map)
+    {
+        Pose port = map.Anchor("port");
+        var heli = new SceneObject("Helicopter");
+        heli.Transform.Position = port.Position + new Vector3(0, 40, 0);
+        // It flies backwards along its own z axis, so it faces away from where it is going.
+        heli.Transform.Rotation = MathUtil.FromEuler(0, 250, 0);
+        heli.AddComponent<translatehelicopter>();
+        var paint = new Material(new Rgba(200, 40, 30), "Paint");
+        var dark = new Material(new Rgba(40, 44, 48), "Metal");
+        Shapes.Part(heli, "Cabin", Mesh.Sphere, paint, Vector3.Zero, new Vector3(2.4f, 2.2f, 3.6f));
+        Shapes.Part(heli, "Tail boom", Mesh.Box, paint, new Vector3(0, 0.3f, -3.6f), new Vector3(0.4f, 0.4f, 4.2f));
+        Shapes.Part(heli, "Tail fin", Mesh.Box, paint, new Vector3(0, 1.0f, -5.6f), new Vector3(0.1f, 1.4f, 0.8f));
+        Shapes.Part(heli, "Skid L", Mesh.Box, dark, new Vector3(-0.9f, -1.3f, 0), new Vector3(0.1f, 0.1f, 3.2f));
+        Shapes.Part(heli, "Skid R", Mesh.Box, dark, new Vector3(0.9f, -1.3f, 0), new Vector3(0.1f, 0.1f, 3.2f));
+        var rotor = new SceneObject("Rotor", heli);
+        rotor.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
+        rotor.AddComponent<halicopter>();
+        Shapes.Part(rotor, "Blade A", Mesh.Box, dark, Vector3.Zero, new Vector3(9f, 0.05f, 0.3f));
+        Shapes.Part(rotor, "Blade B", Mesh.Box, dark, Vector3.Zero, new Vector3(0.3f, 0.05f, 9f));
+        SoundSource noise = heli.AddComponent<SoundSource>();
+        noise.Clip = Sound.Clip("rotor");
+        noise.Loop = true;
+        noise.SpatialBlend = 1f;
+        noise.MinDistance = 30f;
+        noise.PlayOnActivate = true;
     }
 
     /// <summary>
