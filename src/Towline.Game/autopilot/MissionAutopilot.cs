@@ -80,6 +80,7 @@ public sealed class MissionAutopilot
     public bool Trace { get; set; }
 
     private double _lastTrace;
+    private static readonly double TraceEvery = double.TryParse(System.Environment.GetEnvironmentVariable("TOWLINE_TRACE_EVERY"), out double s) ? s : 5.0;
 
     /// <summary>Takes over the input and the before-frame hook.</summary>
     public void Install()
@@ -153,7 +154,7 @@ public sealed class MissionAutopilot
         EnterExitCar? car = carObject?.GetComponent<EnterExitCar>();
         SceneObject? player = SceneObject.Find("Player");
         if (car == null || carObject == null) return;
-        if (Trace && Clock.TimeExact - _lastTrace > 5)
+        if (Trace && Clock.TimeExact - _lastTrace > TraceEvery)
         {
             _lastTrace = Clock.TimeExact;
             Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}");
@@ -161,8 +162,14 @@ public sealed class MissionAutopilot
 
         if (car.isPlayerIn)
         {
+            if (carObject.GetComponent<RigidBody>() is { Kinematic: true })
+            {
+                // Delivered: the drop-off holds the vehicle while the completion sequence starts.
+                Phase = "delivered";
+                return;
+            }
             Vector3? target = NextCheckpoint() ?? DropOff();
-            if (target is Vector3 t) Drive(carObject, t, dt);
+            if (target is Vector3 t) Drive(carObject, t, AfterCheckpoint(), dt);
             else Phase = "waiting at the wheel";
             return;
         }
@@ -170,13 +177,13 @@ public sealed class MissionAutopilot
         Vector3? hookup = Hookup();
         if (hookup is Vector3 h)
         {
-            Walk(player, h, "walking to the hookup");
+            Walk(player, h, "walking to the hookup", carObject, keepOffDoor: true, dt);
             return;
         }
         if (NextCheckpoint() != null || DropOff() != null || !LeftOnce(car))
         {
-            Transform? door = carObject.Transform.Find("Enter trigger");
-            Walk(player, door?.Position ?? carObject.Transform.Position, "walking to the vehicle");
+            Transform? door = carObject.Transform.Find(DoorName);
+            Walk(player, door?.Position ?? carObject.Transform.Position, "walking to the vehicle", carObject, keepOffDoor: false, dt);
         }
         else
         {
@@ -288,6 +295,13 @@ public sealed class MissionAutopilot
         return box?.Transform.Position;
     }
 
+    /// <summary>Where the route goes after the next checkpoint: the one after it or the drop-off.</summary>
+    private static Vector3? AfterCheckpoint()
+    {
+        Arrow_box? box = SceneObject.FindComponent<Arrow_box>();
+        return box?.nextpoint?.Transform.Position;
+    }
+
     private static Vector3? DropOff()
     {
         leavecar? drop = SceneObject.FindComponent<leavecar>();
@@ -331,56 +345,189 @@ public sealed class MissionAutopilot
         return true;
     }
 
-    /// <summary>Turns the view toward the target with the mouse and walks forward.</summary>
-    private void Walk(SceneObject player, Vector3 target, string why)
+    /// <summary>
+    /// Turns the view toward the target with the mouse and walks forward, round the vehicle when it stands in the way;
+    /// held up by something else, it steps aside and tries again.
+    /// </summary>
+    private void Walk(SceneObject player, Vector3 target, string why, SceneObject? vehicle, bool keepOffDoor, float dt)
     {
         Phase = why;
         if (why == "walking to the vehicle") Shot("mission" + _mission + "-on-foot", 2.5);
         TPCamera? cam = TPCamera.instance;
         if (cam == null) return;
-        Vector3 to = target - player.Transform.Position;
+        Vector3 at = player.Transform.Position;
+        Vector3 goal = vehicle != null ? AroundVehicle(vehicle, at, target, keepOffDoor) : target;
+        Vector3 to = goal - at;
         float error = Steering.SignedAngle(cam.Transform.Forward, to);
         // The look turns by pixels × 0.1 × the camera's sensitivity, in degrees.
         float perPixel = Controls.MouseAxisScale * MathF.Max(0.1f, cam.X_MouseSensitivity);
         float turn = Math.Clamp(error * 0.35f, -25f, 25f);
         Keys.MoveMouse(new Vector2(turn / perPixel, 0f));
-        if (MathF.Abs(error) < 60f && Steering.FlatDistance(player.Transform.Position, target) > 0.4f) Keys.Hold(Key.W);
+        bool walking = MathF.Abs(error) < 60f && Steering.FlatDistance(at, target) > 0.4f;
+        if (!walking) { _walkCheckFor = 0f; return; }
+
+        if (_sideStepFor > 0f)
+        {
+            _sideStepFor -= dt;
+            Keys.Hold(_sideStepRight ? Key.D : Key.A);
+            Keys.Hold(Key.W);
+            return;
+        }
+        Keys.Hold(Key.W);
+        // Not getting anywhere for a while: something is in the way.
+        _walkCheckFor += dt;
+        if (_walkCheckFor < 1.5f) return;
+        if (Steering.FlatDistance(at, _walkCheckFrom) < 0.4f)
+        {
+            _sideStepFor = 0.8f;
+            _sideStepRight = !_sideStepRight;
+        }
+        _walkCheckFor = 0f;
+        _walkCheckFrom = at;
     }
 
-    /// <summary>Steers toward the target, holding a speed that suits the distance and the turn.</summary>
-    private void Drive(SceneObject car, Vector3 target, float dt)
+    private float _walkCheckFor, _sideStepFor;
+    private Vector3 _walkCheckFrom;
+    private bool _sideStepRight;
+
+    /// <summary>
+    /// The next point on a walk to <paramref name="target"/> that keeps clear of the vehicle's body, and of its walk-in
+    /// door when the walk is not to the vehicle (stepping through it would put the walker back at the wheel).
+    /// </summary>
+    private Vector3 AroundVehicle(SceneObject vehicle, Vector3 from, Vector3 target, bool keepOffDoor)
     {
-        Phase = "driving";
+        if (!ReferenceEquals(_footprintOf, vehicle) || _footprintHasDoor != keepOffDoor) Footprint(vehicle, keepOffDoor);
+        Transform t = vehicle.Transform;
+        Vector3 a = t.InverseTransformPoint(from), b = t.InverseTransformPoint(target);
+        Vector2 next = Detour.Next(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), _footMin, _footMax, WalkClearance);
+        Vector3 world = t.TransformPoint(new Vector3(next.X, a.Y, next.Y));
+        return new Vector3(world.X, from.Y, world.Z);
+    }
+
+    /// <summary>The walk-in trigger on the side of the player's vehicle.</summary>
+    private const string DoorName = "Enter trigger";
+
+    /// <summary>Room kept from a vehicle's body when walking round it: the walker's radius and a little more, units.</summary>
+    private const float WalkClearance = 0.75f;
+
+    private SceneObject? _footprintOf;
+    private bool _footprintHasDoor;
+    private Vector2 _footMin, _footMax;
+
+    /// <summary>The vehicle's solid boxes (and its door, if asked) seen from above, in its own frame.</summary>
+    private void Footprint(SceneObject vehicle, bool withDoor)
+    {
+        _footprintOf = vehicle;
+        _footprintHasDoor = withDoor;
+        var boxes = new List<BoxCollider>();
+        vehicle.GetComponentsInChildren(boxes, includeInactive: false);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (BoxCollider box in boxes)
+        {
+            if (box.IsTrigger && !(withDoor && box.SceneObject.Name == DoorName)) continue;
+            Vector3 h = box.Size * 0.5f;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? -h.X : h.X, (k & 2) == 0 ? -h.Y : h.Y, (k & 4) == 0 ? -h.Z : h.Z);
+                Vector3 local = vehicle.Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center + corner));
+                min = Vector2.Min(min, new Vector2(local.X, local.Z));
+                max = Vector2.Max(max, new Vector2(local.X, local.Z));
+            }
+        }
+        if (min.X > max.X) { min = new Vector2(-1.2f, -2.5f); max = new Vector2(1.2f, 2.5f); }
+        _footMin = min;
+        _footMax = max;
+    }
+
+    /// <summary>
+    /// Steers toward the target in proportion to the heading error, at a speed that suits the bend at the target,
+    /// the error and a towed load. Held up, it backs off (straight when towing, so the load does not fold) and tries again.
+    /// </summary>
+    private void Drive(SceneObject car, Vector3 target, Vector3? after, float dt)
+    {
+        Phase = _reverseFor > 0f ? "backing off" : "driving";
         Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0);
         VehicleController? v = car.GetComponent<VehicleController>();
         if (v == null) return;
-        Vector3 to = target - car.Transform.Position;
-        float distance = Steering.FlatDistance(car.Transform.Position, target);
-        float error = Steering.SignedAngle(car.Transform.Forward, to);
+        Vector3 position = car.Transform.Position;
+        bool towing = SceneObject.Find("Tow load") != null;
+        float distance = Steering.FlatDistance(position, target);
+        float kmh = v.ForwardSpeed * 3.6f;
+        Vector3 aim = Roads()?.Aim(position, target, 7f + MathF.Abs(kmh) * 0.25f) ?? target;
+        float heading = Steering.SignedAngle(car.Transform.Forward, aim - position);
 
         if (_reverseFor > 0f)
         {
             _reverseFor -= dt;
             Keys.Hold(Key.S);
-            if (error > 0f) Keys.Hold(Key.A); else Keys.Hold(Key.D);
+            // Backing up, the nose swings the opposite way to the wheels; a towed load wants them straight.
+            SteerTo(v, towing ? 0f : (heading > 0f ? -v.MaxSteerAngle : v.MaxSteerAngle));
             return;
         }
 
-        float wanted = Math.Clamp(distance * 1.2f, 10f, 32f);
-        if (MathF.Abs(error) > 35f) wanted = 9f;
-        float speed = v.Speed;
-        if (speed < wanted) Keys.Hold(Key.W);
-        else if (speed > wanted + 6f) Keys.Hold(Key.S);
-        if (error > 3f) Keys.Hold(Key.D);
-        else if (error < -3f) Keys.Hold(Key.A);
+        float cruise = towing ? TowCruise : Cruise;
+        float wanted = cruise;
+        if (after is Vector3 next)
+        {
+            // Slow for the bend at the target, easing in over the last stretch before it.
+            Vector3 into = target - position, outOf = next - target;
+            into.Y = 0f;
+            outOf.Y = 0f;
+            if (into.LengthSquared() > 1e-3f && outOf.LengthSquared() > 1e-3f)
+            {
+                float straightness = Math.Clamp(Vector3.Dot(Vector3.Normalize(into), Vector3.Normalize(outOf)), 0f, 1f);
+                float corner = (towing ? TowCorner : Corner) + (cruise - (towing ? TowCorner : Corner)) * straightness;
+                float ease = Math.Clamp((distance - 5f) / 25f, 0f, 1f);
+                wanted = corner + (cruise - corner) * ease;
+            }
+        }
+        else
+        {
+            // Roll into the drop-off gently.
+            wanted = MathF.Min(wanted, MathF.Max(8f, distance * 0.8f));
+        }
+        // Pointing well away from the target: turn slowly.
+        wanted = MathF.Min(wanted, cruise + (TurnSpeed - cruise) * Math.Clamp((MathF.Abs(heading) - 10f) / 40f, 0f, 1f));
+
+        if (kmh < wanted - 1f) Keys.Hold(Key.W);
+        else if (kmh > wanted + 5f) Keys.Hold(Key.S);
+        SteerTo(v, Math.Clamp(heading, -v.MaxSteerAngle, v.MaxSteerAngle));
 
         // Caught on something: back off and try again.
-        if (speed < 1.5f && Keys.IsHeld(Key.W)) _stuckFor += dt;
+        if (kmh < 1.5f && Keys.IsHeld(Key.W)) _stuckFor += dt;
         else _stuckFor = 0f;
-        if (_stuckFor > 4f)
+        if (_stuckFor > 3f)
         {
             _stuckFor = 0f;
-            _reverseFor = 2.5f;
+            _reverseFor = towing ? 1.2f : 2.0f;
         }
+    }
+
+    private RoadFollower? _roads;
+    private Content.World.Map? _roadsOf;
+
+    /// <summary>The road follower for the map of the play area now loaded.</summary>
+    private RoadFollower? Roads()
+    {
+        Content.World.Map? map = Content.Builders.PlayAreaScene.Last?.Map;
+        if (map == null) return null;
+        if (!ReferenceEquals(map, _roadsOf))
+        {
+            _roadsOf = map;
+            _roads = new RoadFollower(map.Roads);
+        }
+        return _roads;
+    }
+
+    /// <summary>Speeds in km/h: cruising, through a right-angle bend, and turning hard; with a load on the hitch.</summary>
+    private const float Cruise = 32f, Corner = 13f, TurnSpeed = 9f, TowCruise = 26f, TowCorner = 11f;
+
+    /// <summary>Holds the steering key that moves the wheels toward <paramref name="angle"/> (degrees, positive right).</summary>
+    private void SteerTo(VehicleController v, float angle)
+    {
+        float now = v.SteerAngle;
+        if (MathF.Abs(angle) < 1f && MathF.Abs(now) < 2f) return; // let the wheels centre
+        if (now < angle) Keys.Hold(Key.D);
+        else Keys.Hold(Key.A);
     }
 }

@@ -40,7 +40,8 @@ internal static class MissionSites
         yield return new Row(9, "Free the hay wagon stuck in the sawmill yard.", V(2366, 1424), 30, V(2374, 1432), 0,
             new[] { V(2380, 1443), V(2362, 1451), V(2346, 1466), V(2340, 1486) }, false,
             V(2347, 1502), V(2344, 1513), StuckLoadKind.HayWagon);
-        yield return new Row(10, "Tow the grain trailer from the farm over the bridge to the port.", V(2508, 1471.5f), 270, V(2508, 1468), 270,
+        // The truck waits beside the tractor parked at the depot (2502, 1468), not nose to tail with it.
+        yield return new Row(10, "Tow the grain trailer from the farm over the bridge to the port.", V(2508, 1468), 270, V(2508, 1464.5f), 270,
             new[] { V(2486, 1462), V(2474, 1430), V(2474, 1390), V(2474, 1355), V(2474, 1317), V(2474, 1292), V(2440, 1279), V(2404, 1269) }, false,
             V(2372, 1262), default, default);
         yield return new Row(11, "Recover the broken-down car from the plateau.", V(2362, 1290), 90, V(2372, 1284), 90,
