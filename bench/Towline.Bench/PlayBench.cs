@@ -26,9 +26,6 @@ public static class PlayBench
     /// <summary>Frames on foot: warm-up, then measured.</summary>
     private const int WalkWarm = 2400, WalkMeasured = 3000;
 
-    /// <summary>Told true when measured frames (after the warm-up) begin and false when they pause, for instrumented runs.</summary>
-    internal static Action<bool>? Measuring;
-
     /// <summary>Figures over one measured stretch of frames.</summary>
     private sealed class Stretch
     {
@@ -106,7 +103,6 @@ public static class PlayBench
     /// <summary>A fresh process, prefs in memory, no window; the autopilot installed with its bytes counted apart.</summary>
     private static MissionAutopilot Start(int mission)
     {
-        Measuring?.Invoke(false);
         TowlineGame.ResetToProcessStart();
         Log.Sink = null;
         Prefs.UseMemory();
@@ -152,7 +148,6 @@ public static class PlayBench
             bool driving = autopilot.Phase == "driving" && PlayerAtWheel();
             if (driving && ++atWheel > 60) // the first second at the wheel settles the cab and camera
             {
-                Measuring?.Invoke(measured);
                 var (bytes, auto, ticks) = TimedFrame();
                 into.Add(bytes, auto, ticks);
                 Note("driving", bytes, ticks);
@@ -160,11 +155,9 @@ public static class PlayBench
             else
             {
                 if (!driving) atWheel = 0;
-                Measuring?.Invoke(false);
                 Runtime.Frame(Dt);
             }
         }
-        Measuring?.Invoke(false);
         if (autopilot.Succeeded) return true;
         Console.Error.WriteLine($"mission 2 did not complete: {autopilot.Summary} ({autopilot.Phase})");
         return false;
@@ -199,14 +192,12 @@ public static class PlayBench
         for (int i = 0; i < WalkWarm; i++) Runtime.Frame(Dt);
 
         var walk = new Stretch();
-        Measuring?.Invoke(true);
         for (int i = 0; i < WalkMeasured; i++)
         {
             var (bytes, _, ticks) = TimedFrame();
             walk.Add(bytes, 0, ticks);
             Note("on foot", bytes, ticks);
         }
-        Measuring?.Invoke(false);
         if (SceneObject.Find("Player") is not { ActiveInHierarchy: true })
         {
             Console.Error.WriteLine("the walk ended with the player off foot (in a vehicle?)");
