@@ -26,9 +26,6 @@ public static class PlayBench
     /// <summary>Frames on foot: warm-up, then measured.</summary>
     private const int WalkWarm = 2400, WalkMeasured = 3000;
 
-    /// <summary>Told true when measured frames begin and false when they pause (for instrumented runs).</summary>
-    internal static Action<bool>? Measuring;
-
     /// <summary>Figures over one measured stretch of frames.</summary>
     private sealed class Stretch
     {
@@ -86,7 +83,7 @@ public static class PlayBench
         for (int run = 0; run < DriveRuns; run++)
         {
             var one = new Stretch();
-            if (!DriveMission2(one)) return 1;
+            if (!DriveMission2(one, run >= DriveWarmRuns)) return 1;
             if (run >= DriveWarmRuns) drive.Merge(one);
             if (_verbose) Console.WriteLine($"  run {run + 1}{(run < DriveWarmRuns ? " (warm-up)" : "")}: {one.MicrosPerFrame:F1} us per frame over {one.Frames} frames at the wheel");
         }
@@ -97,15 +94,15 @@ public static class PlayBench
                           $"; the autopilot's own {drive.AutopilotBytesPerFrame:F0} bytes per frame not counted");
         Console.WriteLine(walk.Line("on foot, mission 1"));
         Console.WriteLine($"gen0 collections in the whole run: {GC.CollectionCount(0)}");
-        Console.WriteLine($"on foot: {walk.MicrosPerFrame:F1} us per frame, {walk.SpeedUp:F0}x real time, bytes allocated per steady frame {walk.BytesPerFrame:F1}");
-        Console.WriteLine($"driving: {drive.MicrosPerFrame:F1} us per frame, {drive.SpeedUp:F0}x real time, bytes allocated per steady frame {drive.BytesPerFrame:F1}");
+        // Frames that allocate at all are events (a checkpoint switching on, a contact beginning, the mission ending).
+        Console.WriteLine($"on foot: {walk.MicrosPerFrame:F1} us per frame, {walk.SpeedUp:F0}x real time, {walk.BytesPerFrame:F1} bytes allocated per frame ({walk.FramesThatAllocated} of {walk.Frames} frames allocated)");
+        Console.WriteLine($"driving: {drive.MicrosPerFrame:F1} us per frame, {drive.SpeedUp:F0}x real time, {drive.BytesPerFrame:F1} bytes allocated per frame ({drive.FramesThatAllocated} of {drive.Frames} frames allocated)");
         return 0;
     }
 
     /// <summary>A fresh process, prefs in memory, no window; the autopilot installed with its bytes counted apart.</summary>
     private static MissionAutopilot Start(int mission)
     {
-        Measuring?.Invoke(false);
         TowlineGame.ResetToProcessStart();
         Log.Sink = null;
         Prefs.UseMemory();
@@ -142,7 +139,7 @@ public static class PlayBench
     }
 
     /// <summary>Plays mission 2 to its end; the frames at the wheel, after the first second there, go into <paramref name="into"/>.</summary>
-    private static bool DriveMission2(Stretch into)
+    private static bool DriveMission2(Stretch into, bool measured)
     {
         MissionAutopilot autopilot = Start(2);
         int atWheel = 0;
@@ -151,7 +148,6 @@ public static class PlayBench
             bool driving = autopilot.Phase == "driving" && PlayerAtWheel();
             if (driving && ++atWheel > 60) // the first second at the wheel settles the cab and camera
             {
-                Measuring?.Invoke(true);
                 var (bytes, auto, ticks) = TimedFrame();
                 into.Add(bytes, auto, ticks);
                 Note("driving", bytes, ticks);
@@ -159,11 +155,9 @@ public static class PlayBench
             else
             {
                 if (!driving) atWheel = 0;
-                Measuring?.Invoke(false);
                 Runtime.Frame(Dt);
             }
         }
-        Measuring?.Invoke(false);
         if (autopilot.Succeeded) return true;
         Console.Error.WriteLine($"mission 2 did not complete: {autopilot.Summary} ({autopilot.Phase})");
         return false;
@@ -198,14 +192,12 @@ public static class PlayBench
         for (int i = 0; i < WalkWarm; i++) Runtime.Frame(Dt);
 
         var walk = new Stretch();
-        Measuring?.Invoke(true);
         for (int i = 0; i < WalkMeasured; i++)
         {
             var (bytes, _, ticks) = TimedFrame();
             walk.Add(bytes, 0, ticks);
             Note("on foot", bytes, ticks);
         }
-        Measuring?.Invoke(false);
         if (SceneObject.Find("Player") is not { ActiveInHierarchy: true })
         {
             Console.Error.WriteLine("the walk ended with the player off foot (in a vehicle?)");

@@ -352,7 +352,7 @@ public sealed class MissionAutopilot
     private void Walk(SceneObject player, Vector3 target, string why, SceneObject? vehicle, bool keepOffDoor, float dt)
     {
         Phase = why;
-        if (why == "walking to the vehicle") Shot("mission" + _mission + "-on-foot", 2.5);
+        if (why == "walking to the vehicle" && Snapshot != null) Shot("mission" + _mission + "-on-foot", 2.5);
         TPCamera? cam = TPCamera.instance;
         if (cam == null) return;
         Vector3 at = player.Transform.Position;
@@ -446,7 +446,7 @@ public sealed class MissionAutopilot
     private void Drive(SceneObject car, Vector3 target, Vector3? after, float dt)
     {
         Phase = _reverseFor > 0f ? "backing off" : "driving";
-        Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0);
+        if (Snapshot != null) Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0); // names built only on a tour
         VehicleController? v = car.GetComponent<VehicleController>();
         if (v == null) return;
         Vector3 position = car.Transform.Position;

@@ -119,7 +119,7 @@ public static class PlayAreaScene
             dropOff = missionBuilder.Build(root, site!, MissionPlans.For(mission));
             site!.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
-        ChainSet(setup, car, trucks, site, mission);
+        ChainSet(setup, car, trucks);
         PloughSet(setup, map);
 
         // Chain buttons: the current mission's one is shown at the hookup.
@@ -297,7 +297,7 @@ public static class PlayAreaScene
     }
 
     /// <summary>The chain set: the tow load on the chosen truck's hitch, with its chain; shown in the towing missions.</summary>
-    private static void ChainSet(managelevel setup, SceneObject car, SceneObject[] trucks, MissionSite? site, int mission)
+    private static void ChainSet(managelevel setup, SceneObject car, SceneObject[] trucks)
     {
         var set = new SceneObject("Chain set");
         Transform hitch = car.Transform.Find("Hitch") ?? car.Transform;
@@ -336,8 +336,6 @@ public static class PlayAreaScene
         setup.Chain1 = chain;
         setup.Chain2 = load;
         setup.Chain3 = hook;
-        _ = site;
-        _ = mission;
     }
 
     /// <summary>The plough set: three ploughs waiting in the north field.</summary>

@@ -107,29 +107,29 @@ public class CharacterRagdoll : Behaviour
         _limbs = new SceneObject("Ragdoll", SceneObject);
         for (int i = 0; i < Specs.Length; i++)
         {
-            PartSpec spec = Specs[i];
+            PartSpec def = Specs[i];
             Transform bone = BoneFor(b, i);
-            var o = new SceneObject("Ragdoll." + spec.Name, _limbs) { Layer = CharacterLayers.Ragdoll };
+            var o = new SceneObject("Ragdoll." + def.Name, _limbs) { Layer = CharacterLayers.Ragdoll };
             o.Transform.Position = bone.Position;
             o.Transform.Rotation = bone.Rotation;
-            AddShape(o, spec, i);
+            AddShape(o, def, i);
             RigidBody rb = o.AddComponent<RigidBody>();
-            rb.Mass = spec.Mass;
+            rb.Mass = def.Mass;
             rb.Interpolate = true;
             rb.Drag = 0.1f;
             rb.AngularDrag = 0.8f;
             rb.Velocity = kick + new Vector3(0f, 0f, 0f);
             o.AddComponent<CollisionMessage>();
             _parts[i] = new Part { Bone = bone, Body = o.Transform, Rigid = rb };
-            if (spec.Parent >= 0)
+            if (def.Parent >= 0)
             {
                 CharacterJoint joint = o.AddComponent<CharacterJoint>();
                 joint.TwistAxis = Vector3.UnitY;
-                joint.Swing1Limit = spec.Swing;
-                joint.Swing2Limit = spec.Swing;
-                joint.LowTwistLimit = -spec.Twist;
-                joint.HighTwistLimit = spec.Twist;
-                joint.ConnectedBody = _parts[spec.Parent].Rigid;
+                joint.Swing1Limit = def.Swing;
+                joint.Swing2Limit = def.Swing;
+                joint.LowTwistLimit = -def.Twist;
+                joint.HighTwistLimit = def.Twist;
+                joint.ConnectedBody = _parts[def.Parent].Rigid;
             }
         }
         // A little spin so the fall is not a plank tipping over.
@@ -261,7 +261,7 @@ public class CharacterRagdoll : Behaviour
         _ => b.LowerLegR,
     };
 
-    private static void AddShape(SceneObject o, in PartSpec spec, int index)
+    private static void AddShape(SceneObject o, in PartSpec def, int index)
     {
         switch (index)
         {
@@ -277,14 +277,14 @@ public class CharacterRagdoll : Behaviour
                 break;
             case 2:
                 SphereCollider head = o.AddComponent<SphereCollider>();
-                head.Radius = spec.Radius;
+                head.Radius = def.Radius;
                 head.Center = new Vector3(0f, 0.13f, 0f);
                 break;
             default:
                 CapsuleCollider limb = o.AddComponent<CapsuleCollider>();
-                limb.Radius = spec.Radius;
-                limb.Height = spec.Length;
-                limb.Center = new Vector3(0f, -spec.Length / 2f, 0f);
+                limb.Radius = def.Radius;
+                limb.Height = def.Length;
+                limb.Center = new Vector3(0f, -def.Length / 2f, 0f);
                 break;
         }
     }
