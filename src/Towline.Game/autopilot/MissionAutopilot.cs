@@ -82,6 +82,15 @@ public sealed class MissionAutopilot
     private double _lastTrace;
     private static readonly double TraceEvery = double.TryParse(System.Environment.GetEnvironmentVariable("TOWLINE_TRACE_EVERY"), out double s) ? s : 5.0;
 
+    /// <summary>For the trace: how the towed load hangs behind the vehicle (hitch angle in degrees, its uprightness).</summary>
+    private static string TowTrace(SceneObject car)
+    {
+        SceneObject? load = SceneObject.Find("Tow load");
+        if (load == null) return "";
+        float angle = Steering.SignedAngle(car.Transform.Forward, load.Transform.Forward);
+        return $", load at {angle:F0} deg up {load.Transform.Up.Y:F2} {Steering.FlatDistance(car.Transform.Position, load.Transform.Position):F1} behind";
+    }
+
     /// <summary>Takes over the input and the before-frame hook.</summary>
     public void Install()
     {
@@ -157,7 +166,7 @@ public sealed class MissionAutopilot
         if (Trace && Clock.TimeExact - _lastTrace > TraceEvery)
         {
             _lastTrace = Clock.TimeExact;
-            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}");
+            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}{TowTrace(carObject)}");
         }
 
         if (car.isPlayerIn)
@@ -445,7 +454,6 @@ public sealed class MissionAutopilot
     /// </summary>
     private void Drive(SceneObject car, Vector3 target, Vector3? after, float dt)
     {
-        Phase = _reverseFor > 0f ? "backing off" : "driving";
         if (Snapshot != null) Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0); // names built only on a tour
         VehicleController? v = car.GetComponent<VehicleController>();
         if (v == null) return;
@@ -458,6 +466,7 @@ public sealed class MissionAutopilot
 
         if (_reverseFor > 0f)
         {
+            Phase = "backing off";
             _reverseFor -= dt;
             Keys.Hold(Key.S);
             // Backing up, the nose swings the opposite way to the wheels; a towed load wants them straight.
@@ -489,7 +498,16 @@ public sealed class MissionAutopilot
         // Pointing well away from the target: turn slowly.
         wanted = MathF.Min(wanted, cruise + (TurnSpeed - cruise) * Math.Clamp((MathF.Abs(heading) - 10f) / 40f, 0f, 1f));
 
-        if (kmh < wanted - 1f) Keys.Hold(Key.W);
+        float bridge = BridgeLimit(car);
+        Phase = bridge < wanted ? "waiting for the bridge" : "driving";
+        wanted = MathF.Min(wanted, bridge);
+
+        if (wanted < 0.5f)
+        {
+            // Stop and stay: the brake while rolling, then the handbrake (the brake pedal at a standstill would reverse).
+            Keys.Hold(kmh > 1.5f ? Key.S : Key.Space);
+        }
+        else if (kmh < wanted - 1f) Keys.Hold(Key.W);
         else if (kmh > wanted + 5f) Keys.Hold(Key.S);
         SteerTo(v, Math.Clamp(heading, -v.MaxSteerAngle, v.MaxSteerAngle));
 
@@ -502,6 +520,41 @@ public sealed class MissionAutopilot
             _reverseFor = towing ? 1.2f : 2.0f;
         }
     }
+
+    /// <summary>
+    /// The speed that stops the vehicle's nose short of a raised bridge leaf, km/h (no limit when the bridge is down or
+    /// not ahead). The stop line lies past the approach trigger, so driving up to it lowers the bridge.
+    /// </summary>
+    private float BridgeLimit(SceneObject car)
+    {
+        Content.World.BridgeSite? bridge = Content.Builders.PlayAreaScene.Last?.Map?.Bridge;
+        if (bridge == null || bridge.IsOpen) return float.MaxValue;
+        if (!ReferenceEquals(_footprintOf, car) || _footprintHasDoor) Footprint(car, withDoor: false);
+        float limit = float.MaxValue;
+        for (int side = 0; side < 2; side++)
+        {
+            Content.World.Pose approach = side == 0 ? bridge.ApproachNorth : bridge.ApproachSouth;
+            Vector3 hinge = (side == 0 ? bridge.LeafNorth : bridge.LeafSouth).Transform.Position;
+            Vector3 axis = approach.Forward;
+            axis.Y = 0f;
+            if (axis.LengthSquared() < 1e-4f) continue;
+            axis = Vector3.Normalize(axis);
+            if (Vector3.Dot(car.Transform.Forward, axis) < 0.5f) continue; // not driving toward this leaf
+            Vector3 nose = car.Transform.Position + car.Transform.Forward * _footMax.Y;
+            Vector3 rel = nose - hinge;
+            float before = -Vector3.Dot(rel, axis); // distance of the nose short of the hinge
+            float across = MathF.Abs(Vector3.Dot(rel, new Vector3(axis.Z, 0f, -axis.X)));
+            if (across > 8f || before < -1f || before > 45f) continue;
+            float room = before - BridgeStopShort;
+            // Braking at about 2 m/s²; within half a metre of the line, stand.
+            float cap = room <= 0.5f ? 0f : MathF.Sqrt(2f * 2f * room) * 3.6f;
+            limit = MathF.Min(limit, cap);
+        }
+        return limit;
+    }
+
+    /// <summary>How far short of a raised leaf's hinge the nose stops, units.</summary>
+    private const float BridgeStopShort = 3f;
 
     private RoadFollower? _roads;
     private Content.World.Map? _roadsOf;
