@@ -1,9 +1,9 @@
 namespace Towline.Game.Content.Missions;
 
-/// <summary>Career mission 3: The muddy field.</summary>
+/// <summary>Career mission 3: Breakdown at the farm.</summary>
 public static class Mission03
 {
-    public static readonly MissionPlan Plan = new(3, "The muddy field",
-        "A trailer sank in the field. Drive the tractor through the checkpoints, park, and chain the trailer.",
+    public static readonly MissionPlan Plan = new(3, "Breakdown at the farm",
+        "A car broke down in the farm yard. Take the tractor round the ring road to the farm, park in the marked bay and chain the car.",
         CountdownTicks: 160);
 }

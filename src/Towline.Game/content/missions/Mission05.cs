@@ -4,6 +4,6 @@ namespace Towline.Game.Content.Missions;
 public static class Mission05
 {
     public static readonly MissionPlan Plan = new(5, "Up the hill",
-        "A car broke down on the plateau. Take the tractor up the ramp road, park by it and hook the chain.",
+        "A boulder blocks the plateau. Take the tractor up the ramp road, park by it and hook the chain.",
         CountdownTicks: 200);
 }

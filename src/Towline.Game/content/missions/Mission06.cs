@@ -1,9 +1,9 @@
 namespace Towline.Game.Content.Missions;
 
-/// <summary>Career mission 6: Sawmill delivery.</summary>
+/// <summary>Career mission 6: Quarry run.</summary>
 public static class Mission06
 {
-    public static readonly MissionPlan Plan = new(6, "Sawmill delivery",
-        "Tow the chained logs from the farm to the sawmill deck.",
+    public static readonly MissionPlan Plan = new(6, "Quarry run",
+        "Tow the chained logs from the port along the quarry road down into the quarry.",
         CountdownTicks: 200);
 }

@@ -4,6 +4,6 @@ namespace Towline.Game.Content.Missions;
 public static class Mission07
 {
     public static readonly MissionPlan Plan = new(7, "Logs at the sawmill",
-        "A log pile is stuck behind the sawmill. Drive there, park and chain it.",
+        "A log sledge is stuck on the sawmill deck. Drive up there, park and chain it.",
         CountdownTicks: 180);
 }

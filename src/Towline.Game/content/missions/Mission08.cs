@@ -1,9 +1,9 @@
 namespace Towline.Game.Content.Missions;
 
-/// <summary>Career mission 8: Field to port.</summary>
+/// <summary>Career mission 8: East field.</summary>
 public static class Mission08
 {
-    public static readonly MissionPlan Plan = new(8, "Field to port",
-        "Carry the load from the fields down to the port.",
+    public static readonly MissionPlan Plan = new(8, "East field",
+        "Plough the east field: drive the truck up and down its furrows through the checkpoints to the drop-off.",
         CountdownTicks: 220);
 }

@@ -4,6 +4,6 @@ namespace Towline.Game.Content.Missions;
 public static class Mission09
 {
     public static readonly MissionPlan Plan = new(9, "Sawmill yard",
-        "The sawmill's sledge is stuck in its own yard. Drive over, park and chain it.",
+        "A hay wagon is stuck in the sawmill yard. Drive over, park and chain it.",
         CountdownTicks: 180);
 }

@@ -1,9 +1,9 @@
 namespace Towline.Game.Content.Missions;
 
-/// <summary>Career mission 13: The boulder.</summary>
+/// <summary>Career mission 13: On the quay.</summary>
 public static class Mission13
 {
-    public static readonly MissionPlan Plan = new(13, "The boulder",
-        "A boulder blocks the quarry lay-by. Park the tractor, chain the boulder, then walk to the flag.",
+    public static readonly MissionPlan Plan = new(13, "On the quay",
+        "A log sledge is stuck on the quay. Drive from the quarry to the port, park, chain the sledge, then walk to the flag for the next job.",
         CountdownTicks: 200) { EndPointContinues = true };
 }

@@ -4,6 +4,6 @@ namespace Towline.Game.Content.Missions;
 public static class Mission15
 {
     public static readonly MissionPlan Plan = new(15, "Lay-by",
-        "A wagon is stuck at the quarry lay-by. Drive down, park and chain it.",
+        "A boulder blocks the quarry lay-by. Drive down, park and chain it.",
         CountdownTicks: 200);
 }
