@@ -1,4 +1,6 @@
 using Towline.Game.Camera;
+using Towline.Game.Content.Builders;
+using Towline.Game.Content.World;
 using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Vehicle;
@@ -527,13 +529,13 @@ public sealed class MissionAutopilot
     /// </summary>
     private float BridgeLimit(SceneObject car)
     {
-        Content.World.BridgeSite? bridge = Content.Builders.PlayAreaScene.Last?.Map?.Bridge;
+        BridgeSite? bridge = PlayAreaScene.Last?.Map?.Bridge;
         if (bridge == null || bridge.IsOpen) return float.MaxValue;
         if (!ReferenceEquals(_footprintOf, car) || _footprintHasDoor) Footprint(car, withDoor: false);
         float limit = float.MaxValue;
         for (int side = 0; side < 2; side++)
         {
-            Content.World.Pose approach = side == 0 ? bridge.ApproachNorth : bridge.ApproachSouth;
+            Pose approach = side == 0 ? bridge.ApproachNorth : bridge.ApproachSouth;
             Vector3 hinge = (side == 0 ? bridge.LeafNorth : bridge.LeafSouth).Transform.Position;
             Vector3 axis = approach.Forward;
             axis.Y = 0f;
@@ -557,12 +559,12 @@ public sealed class MissionAutopilot
     private const float BridgeStopShort = 3f;
 
     private RoadFollower? _roads;
-    private Content.World.Map? _roadsOf;
+    private Map? _roadsOf;
 
     /// <summary>The road follower for the map of the play area now loaded.</summary>
     private RoadFollower? Roads()
     {
-        Content.World.Map? map = Content.Builders.PlayAreaScene.Last?.Map;
+        Map? map = PlayAreaScene.Last?.Map;
         if (map == null) return null;
         if (!ReferenceEquals(map, _roadsOf))
         {
