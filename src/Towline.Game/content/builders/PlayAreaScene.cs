@@ -81,7 +81,14 @@ public static class PlayAreaScene
 
         // Driving camera and dashboard, found by the vehicle behaviour when it sets up.
         var driveCam = new SceneObject("Vehicle Camera") { Tag = VehicleCamera.CameraTag };
-        driveCam.AddComponent<VehicleCamera>().SetTarget(car);
+        VehicleCamera follow = driveCam.AddComponent<VehicleCamera>();
+        follow.SetTarget(car);
+        if (!tractorJob)
+        {
+            // Further back behind a truck, so a load on its hitch stays in view.
+            follow.Distance = 17f;
+            follow.Height = 6f;
+        }
         VehicleDashboard.Create("Dashboard", hud.Canvas);
 
         // Checkpoint chime, the arrow and the minimap.
@@ -119,7 +126,7 @@ public static class PlayAreaScene
             dropOff = missionBuilder.Build(root, site!, MissionPlans.For(mission));
             site!.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
-        ChainSet(setup, car, trucks);
+        ChainSet(setup, car, trucks, map);
         PloughSet(setup, map);
 
         // Chain buttons: the current mission's one is shown at the hookup.
@@ -296,36 +303,47 @@ public static class PlayAreaScene
         enterExit.water = lamp;
     }
 
-    /// <summary>The chain set: the tow load on the chosen truck's hitch, with its chain; shown in the towing missions.</summary>
-    private static void ChainSet(managelevel setup, SceneObject car, SceneObject[] trucks)
+    /// <summary>
+    /// The chain set: a log sledge dragged on the ground behind the chosen truck, on a ball joint at the hitch that
+    /// lets it follow the road up and down and round the bends, with its chain; shown in the towing missions.
+    /// </summary>
+    private static void ChainSet(managelevel setup, SceneObject car, SceneObject[] trucks, Map map)
     {
         var set = new SceneObject("Chain set");
         Transform hitch = car.Transform.Find("Hitch") ?? car.Transform;
         Vector3 back = -car.Transform.Forward;
-        Vector3 loadCentre = hitch.Position + back * 4.2f + new Vector3(0, 0.25f, 0);
+        const float reach = 3.0f, halfHeight = 0.3f, halfLength = 2.1f;
+        Vector3 at = hitch.Position + back * (reach + halfLength);
+        Vector3 centre = new(at.X, map.GroundHeight(at.X, at.Z) + halfHeight + 0.05f, at.Z);
 
         var load = new SceneObject("Tow load", set);
-        load.Transform.Position = loadCentre;
+        load.Transform.Position = centre;
         load.Transform.Rotation = car.Transform.Rotation;
         var body = load.AddComponent<RigidBody>();
         body.Mass = 1500f;
+        body.Friction = 0.35f;
+        body.AngularDrag = 4f; // a dragged sledge settles in line behind the truck instead of fishtailing
         body.Interpolate = true;
-        load.AddComponent<BoxCollider>().Size = new Vector3(2.0f, 0.9f, 4.2f);
-        Shapes.Part(load, "Sledge", Mesh.Box, new Material(new Rgba(110, 80, 50), "Wood"), Vector3.Zero, new Vector3(2.0f, 0.3f, 4.2f));
+        load.AddComponent<BoxCollider>().Size = new Vector3(2.0f, halfHeight * 2f, halfLength * 2f);
+        Shapes.Part(load, "Sledge", Mesh.Box, new Material(new Rgba(110, 80, 50), "Wood"), Vector3.Zero, new Vector3(2.0f, halfHeight * 2f, halfLength * 2f));
         for (int i = 0; i < 4; i++)
-            Shapes.Part(load, "Log", Mesh.Cylinder, new Material(new Rgba(120, 86, 56), "Bark"), new Vector3(-0.45f + (i % 2) * 0.9f, 0.45f + (i / 2) * 0.45f, 0), new Vector3(0.5f, 3.9f, 0.5f), new Vector3(90, 0, 0));
-        var joint = load.AddComponent<HingeJoint>();
-        joint.Anchor = new Vector3(0, 0, 3.2f);
-        joint.Axis = Vector3.UnitY;
-        joint.UseLimits = true;
-        joint.Limits = new JointLimits(-40f, 40f);
+            Shapes.Part(load, "Log", Mesh.Cylinder, new Material(new Rgba(120, 86, 56), "Bark"), new Vector3(-0.45f + (i % 2) * 0.9f, 0.55f + (i / 2) * 0.45f, 0), new Vector3(0.5f, 3.9f, 0.5f), new Vector3(90, 0, 0));
+        var joint = load.AddComponent<CharacterJoint>();
+        // The joint sits where the chain meets the hitch, ahead of the sledge's nose.
+        joint.Anchor = load.Transform.InverseTransformPoint(hitch.Position);
+        joint.TwistAxis = Vector3.UnitZ;
+        joint.LowTwistLimit = -10f;
+        joint.HighTwistLimit = 10f;
+        joint.Swing1Limit = 18f;
+        joint.Swing2Limit = 18f;
         joint.ConnectedBody = car.GetComponent<RigidBody>();
-        var attach = load.AddComponent<Attatch_joint>();
+        var attach = load.AddComponent<Attach_Character_Joint>();
         attach.car1 = trucks[0].GetComponent<RigidBody>()!;
         attach.car2 = trucks[1].GetComponent<RigidBody>()!;
         attach.car3 = trucks[2].GetComponent<RigidBody>()!;
-        SceneObject chain = MissionProps.Chain("Tow chain", set, hitch.Position, loadCentre + car.Transform.Forward * 2.1f);
-        chain.AddComponent<ChainFollow>().Bind(hitch, load.Transform, new Vector3(0, 0, 2.1f));
+        Vector3 nose = new(0, 0.1f, halfLength);
+        SceneObject chain = MissionProps.Chain("Tow chain", set, hitch.Position, load.Transform.TransformPoint(nose));
+        chain.AddComponent<ChainFollow>().Bind(hitch, load.Transform, nose);
         var hook = new SceneObject("Tow hook", set);
         hook.Transform.Position = hitch.Position;
         hook.AddComponent<MeshRenderer>().Set(Mesh.Box, MissionProps.ChainSteel, new Vector3(0.35f, 0.35f, 0.35f));
