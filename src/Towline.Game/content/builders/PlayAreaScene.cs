@@ -22,7 +22,11 @@ public static class PlayAreaScene
     /// <summary>Seed of the map and of anything random in the scene; the launcher may change it.</summary>
     public static int Seed { get; set; } = 1;
 
-    public static void ResetStatics() => Seed = 1;
+    public static void ResetStatics()
+    {
+        Seed = 1;
+        Last = null;
+    }
 
     public static void Build() => Build(freePlay: false);
 
@@ -36,7 +40,8 @@ public static class PlayAreaScene
         public SceneObject[] Trucks = null!;
     }
 
-    public static Built Last { get; private set; } = null!;
+    /// <summary>The play area built last (its objects are gone once another scene loads).</summary>
+    public static Built? Last { get; private set; }
 
     public static void Build(bool freePlay)
     {
