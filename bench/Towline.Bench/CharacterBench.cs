@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Towline.Engine;
 using Towline.Engine.Input;
@@ -27,20 +26,11 @@ public static class CharacterBench
         Runtime.Boot("character bench");
         var input = (ScriptedInput)Runtime.Input;
         input.Hold(Key.W);
-        const float dt = 1f / 60f;
-        for (int i = 0; i < 600; i++) Runtime.Frame(dt); // warm up: starts, JIT, list growth
-
-        const int frames = 5000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Runtime.Frame(dt);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        SteadyFrames.Result r = SteadyFrames.Measure(warmUp: 600, frames: 5000);
         Vector3 at = SceneObject.FindWithTag("Player")!.Transform.Position;
 
-        Console.WriteLine($"frames: {frames}, ran to z {at.Z:F0}");
-        Console.WriteLine($"microseconds per frame: {sw.Elapsed.TotalMicroseconds / frames:F1}");
-        Console.WriteLine($"bytes allocated per steady frame: {bytes / frames}");
+        Console.WriteLine($"frames: {r.Frames}, ran to z {at.Z:F0}");
+        SteadyFrames.Print(r);
         return 0;
     }
 }

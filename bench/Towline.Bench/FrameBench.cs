@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Towline.Engine;
 
 namespace Towline.Bench;
@@ -26,19 +25,10 @@ public static class FrameBench
             }
         });
         Runtime.Boot("bench");
-        const float dt = 1f / 60f;
-        for (int i = 0; i < 300; i++) Runtime.Frame(dt); // warm up: starts, JIT, list growth
+        SteadyFrames.Result r = SteadyFrames.Measure(warmUp: 300, frames: 5000);
 
-        const int frames = 5000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Runtime.Frame(dt);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Console.WriteLine($"objects: 1000, frames: {frames}");
-        Console.WriteLine($"microseconds per frame: {sw.Elapsed.TotalMicroseconds / frames:F1}");
-        Console.WriteLine($"bytes allocated per steady frame: {bytes / frames}");
-        return bytes == 0 ? 0 : 1;
+        Console.WriteLine($"objects: 1000, frames: {r.Frames}");
+        SteadyFrames.Print(r);
+        return r.BytesPerFrame == 0 ? 0 : 1;
     }
 }

@@ -12,6 +12,16 @@ public static class Shapes
         return r;
     }
 
+    /// <summary>A trigger box of <paramref name="size"/> on the object; by default it stands on the object's origin.</summary>
+    public static BoxCollider Trigger(SceneObject o, Vector3 size, float? centerY = null)
+    {
+        BoxCollider box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0, centerY ?? size.Y * 0.5f, 0);
+        return box;
+    }
+
     /// <summary>A child object showing a mesh at a local position.</summary>
     public static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 size, Vector3? localEuler = null)
     {

@@ -40,10 +40,7 @@ public static class LadderScene
         RigidBody body = climber.AddComponent<RigidBody>();
         body.Kinematic = true;
         body.UseGravity = false;
-        BoxCollider feet = climber.AddComponent<BoxCollider>();
-        feet.IsTrigger = true;
-        feet.Size = new Vector3(0.5f, 0.2f, 0.5f);
-        feet.Center = new Vector3(0, 0.1f, 0);
+        Shapes.Trigger(climber, new Vector3(0.5f, 0.2f, 0.5f));
         SoundSource voice = climber.AddComponent<SoundSource>();
         voice.Clip = Sound.Clip("winch");
         voice.Volume = 0.5f;

@@ -242,10 +242,7 @@ public static class PlayAreaScene
         {
             var o = new SceneObject("Open_bridge");
             approach.Apply(o.Transform);
-            BoxCollider box = o.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(BridgeSite.TriggerSize.X, 1.4f, BridgeSite.TriggerSize.Z);
-            box.Center = new Vector3(0, 2.9f, 0);
+            Shapes.Trigger(o, new Vector3(BridgeSite.TriggerSize.X, 1.4f, BridgeSite.TriggerSize.Z), centerY: 2.9f);
             var spot = o.AddComponent<pull_chain>();
             // A bridge trigger never hooks a chain; these only keep its fields wired.
             spot.fade = hud.ChainFade;
@@ -279,9 +276,7 @@ public static class PlayAreaScene
         // The walk-in door: on the right, clear of the get-out point on the left.
         var door = new SceneObject("Enter trigger", car);
         door.Transform.LocalPosition = new Vector3(2.1f, 1.0f, 0f);
-        BoxCollider trigger = door.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.2f, 2f, 2.6f);
+        Shapes.Trigger(door, new Vector3(1.2f, 2f, 2.6f), centerY: 0f);
 
         var marker = new SceneObject("Enter point");
         marker.Transform.Position = car.Transform.TransformPoint(new Vector3(2.1f, 4.2f, 0f));

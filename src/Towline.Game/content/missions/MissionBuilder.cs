@@ -53,10 +53,7 @@ public sealed class MissionBuilder
             flag.Tag = "Untagged";
             var point = new SceneObject("End point", root) { Tag = "end" };
             point.Transform.Position = end;
-            BoxCollider box = point.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(3, 3, 3);
-            box.Center = new Vector3(0, 1.5f, 0);
+            Shapes.Trigger(point, new Vector3(3, 3, 3));
             point.AddComponent<Endpointscript>().levelcomplete = _hud.LevelComplete;
             MissionProps.Flag(point);
             point.AddComponent<WorldText>().Text = "NEXT JOB";
@@ -75,10 +72,7 @@ public sealed class MissionBuilder
             box.Transform.Position = points[i];
             Vector3 towards = i + 1 < points.Count ? points[i + 1] : dropOff.Transform.Position;
             box.Transform.Rotation = MathUtil.FromEuler(0, Pose.YawTowards(points[i], towards), 0);
-            BoxCollider trigger = box.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = CheckpointSize;
-            trigger.Center = new Vector3(0, CheckpointSize.Y * 0.5f, 0);
+            Shapes.Trigger(box, CheckpointSize);
             var cp = box.AddComponent<Arrow_box>();
             cp.nextpoint = next;
             cp.effect = chime;
@@ -97,10 +91,7 @@ public sealed class MissionBuilder
     {
         var drop = new SceneObject("Drop-off", root);
         site.DropOff.Apply(drop.Transform);
-        BoxCollider trigger = drop.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = DropOffSize;
-        trigger.Center = new Vector3(0, DropOffSize.Y * 0.5f, 0);
+        Shapes.Trigger(drop, DropOffSize);
         var leave = drop.AddComponent<leavecar>();
         leave.Person = _player;
         leave.leaveCar = onFoot;
@@ -127,10 +118,7 @@ public sealed class MissionBuilder
         Pose hook = site.Hookup ?? new Pose(loadPose.Position + loadPose.Forward * 3.5f, loadPose.Yaw + 180f);
         var spot = new SceneObject("Hookup", group);
         spot.Transform.Position = hook.Position;
-        BoxCollider trigger = spot.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = HookupSize;
-        trigger.Center = new Vector3(0, HookupSize.Y * 0.5f, 0);
+        Shapes.Trigger(spot, HookupSize);
         spot.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, MissionProps.HookupPaint, new Vector3(2.2f, 0.1f, 2.2f));
         var label = new SceneObject("Hookup label", spot);
         label.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
