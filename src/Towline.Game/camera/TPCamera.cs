@@ -91,7 +91,7 @@ public class TPCamera : Behaviour
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindComponent<TPCamera>();
+            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindAny<TPCamera>();
             return _instance;
         }
     }
@@ -182,7 +182,7 @@ public class TPCamera : Behaviour
         targetPos = OrbitMath.Slerp(targetPos, target.Position, SmoothFollow * dt);
         Vector3 pivot = targetPos + new Vector3(0f, targetHeight, 0f);
 
-        if (Physics.Raycast(pivot, direction, Distance, cullingLayer, out RaycastHit hit))
+        if (Physics.Raycast(pivot, direction, Distance, cullingLayer, out RayHit hit))
         {
             float span = Distance - currentState.minDistance;
             float reach = hit.Distance - Clearance - currentState.minDistance;

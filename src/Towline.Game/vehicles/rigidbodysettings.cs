@@ -12,7 +12,7 @@ public class rigidbodysettings : Behaviour
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Tag != TrafficTag) return;
-        RigidBody? body = other.AttachedRigidBody;
+        RigidBody? body = other.Body;
         if (body != null) body.Constraints = PinnedConstraints;
     }
 }

@@ -22,7 +22,7 @@ public class TPCameraTests
             world?.Invoke();
             var player = new SceneObject("Hero");
             rig.Player = player.Transform;
-            rig.Cam = new SceneObject("thrdpersoncam").AddComponent<TPCamera>();
+            rig.Cam = new SceneObject("thrdpersoncam").Add<TPCamera>();
             rig.Cam.CameraStateList = list;
             if (withPlayer) rig.Cam.Player = player.Transform;
         });
@@ -38,7 +38,7 @@ public class TPCameraTests
         var wall = new SceneObject("wall");
         wall.Transform.Position = new Vector3(0f, 1f, 0f) + DefaultDirection * (distance + 0.25f);
         wall.Transform.Rotation = MathUtil.LookRotation(DefaultDirection, Vector3.UnitY);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.5f);
+        wall.Add<BoxCollider>().Size = new Vector3(6f, 4f, 0.5f);
     }
 
     /// <summary>Start-up in frame 1; the first physics step comes in frame 2 at 60 frames a second.</summary>
