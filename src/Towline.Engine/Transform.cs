@@ -187,7 +187,7 @@ public sealed class Transform
     {
         Vector3 dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = MathUtil.LookRotation(dir, up);
+        Rotation = MathUtil.Facing(dir, up);
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);

@@ -23,7 +23,7 @@ public sealed class RigidBody : Component
     private float _friction = 0.6f, _restitution;
     private bool _continuous;
 
-    /// <summary>Frozen in place unless moved by its transform or <see cref="MovePosition"/>: no gravity, no pushes.</summary>
+    /// <summary>Frozen in place unless moved by its transform or <see cref="MoveTo"/>: no gravity, no pushes.</summary>
     public bool Kinematic
     {
         get => _kinematic;
@@ -131,22 +131,22 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Freeze bits in world axes: position x 2, y 4, z 8; rotation x 16, y 32, z 64 (see
-    /// <see cref="RigidBodyConstraints"/>). 122 leaves only vertical movement.
+    /// <see cref="BodyLock"/>). 122 leaves only vertical movement.
     /// </summary>
     public int Constraints
     {
         get => _constraints;
         set
         {
-            _constraints = value & RigidBodyConstraints.FreezeAll;
+            _constraints = value & BodyLock.All;
             if (Body != null)
             {
                 Body.AllowedMotion = ToMotionAxes(_constraints);
                 return;
             }
             // Not simulated yet: frozen components of the stored velocities go now, as the body's would.
-            _velocity = Masked(_velocity, _constraints, RigidBodyConstraints.FreezePositionX);
-            _angularVelocity = Masked(_angularVelocity, _constraints, RigidBodyConstraints.FreezeRotationX);
+            _velocity = Masked(_velocity, _constraints, BodyLock.PositionX);
+            _angularVelocity = Masked(_angularVelocity, _constraints, BodyLock.RotationX);
         }
     }
 
@@ -210,7 +210,7 @@ public sealed class RigidBody : Component
     /// Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way; a
     /// dynamic body is placed there at once.
     /// </summary>
-    public void MovePosition(Vector3 position)
+    public void MoveTo(Vector3 position)
     {
         if (!JitterMath.IsFinite(position)) return;
         if (!_kinematic || Body == null) { Transform.Position = position; return; }
@@ -218,7 +218,7 @@ public sealed class RigidBody : Component
         Physics.World.QueuePending(this);
     }
 
-    public void MoveRotation(Quaternion rotation)
+    public void TurnTo(Quaternion rotation)
     {
         rotation = JitterMath.SafeNormalize(rotation);
         if (!_kinematic || Body == null) { Transform.Rotation = rotation; return; }
@@ -361,12 +361,12 @@ public sealed class RigidBody : Component
     internal static MotionAxes ToMotionAxes(int bits)
     {
         MotionAxes m = MotionAxes.All;
-        if ((bits & RigidBodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((bits & RigidBodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((bits & RigidBodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((bits & RigidBodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((bits & RigidBodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((bits & RigidBodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        if ((bits & BodyLock.PositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((bits & BodyLock.PositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((bits & BodyLock.PositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((bits & BodyLock.RotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((bits & BodyLock.RotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((bits & BodyLock.RotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
     }
 

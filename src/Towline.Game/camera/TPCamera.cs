@@ -202,12 +202,12 @@ public class TPCamera : Behaviour
 
         if (lockTarget != null)
         {
-            Quaternion want = MathUtil.LookRotation(lockTarget.Position - cameraPosition, Vector3.UnitY);
+            Quaternion want = MathUtil.Facing(lockTarget.Position - cameraPosition, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathUtil.Clamp01(dt * LockTurnRate));
         }
         else
         {
-            Transform.Rotation = MathUtil.LookRotation(lookPoint - cameraPosition, Vector3.UnitY);
+            Transform.Rotation = MathUtil.Facing(lookPoint - cameraPosition, Vector3.UnitY);
         }
 
         TargetLookAt.Position = pivot;

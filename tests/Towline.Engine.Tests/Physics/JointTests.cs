@@ -65,8 +65,8 @@ public class JointTests
         sim.Steps(1);
         for (int i = 0; i < 50; i++)
         {
-            craneA.MovePosition(craneA.Position + new Vector3(0, -0.1f, 0));   // A drops 5 m: no effect
-            craneB.MovePosition(craneB.Position + new Vector3(0.1f, 0.04f, 0)); // B moves 5 m over and 2 m up
+            craneA.MoveTo(craneA.Position + new Vector3(0, -0.1f, 0));   // A drops 5 m: no effect
+            craneB.MoveTo(craneB.Position + new Vector3(0.1f, 0.04f, 0)); // B moves 5 m over and 2 m up
             sim.Steps(1);
         }
         sim.Steps(150);

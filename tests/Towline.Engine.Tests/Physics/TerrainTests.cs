@@ -104,7 +104,7 @@ public class TerrainTests
         walker.Add<SphereCollider>().Radius = 0.4f;
         var body = walker.Add<RigidBody>();
         body.Mass = 80f;
-        body.Constraints = RigidBodyConstraints.FreezeRotation;   // stands upright, as the character does
+        body.Constraints = BodyLock.Rotation;   // stands upright, as the character does
         var foot = new SceneObject("foot", walker);
         foot.Transform.LocalPosition = new Vector3(0, -0.45f, 0);
         var footTrigger = foot.Add<SphereCollider>();

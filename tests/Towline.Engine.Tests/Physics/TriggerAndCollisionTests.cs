@@ -19,7 +19,7 @@ public class TriggerAndCollisionTests
             for (int i = 0; i < 40; i++)
             {
                 Vector3 p = car.Position;
-                car.MovePosition(new Vector3(p.X + Math.Clamp(x - p.X, -0.25f, 0.25f), 0, 0));
+                car.MoveTo(new Vector3(p.X + Math.Clamp(x - p.X, -0.25f, 0.25f), 0, 0));
                 sim.Steps(1);
             }
         }

@@ -37,7 +37,7 @@ public class TPCameraTests
     {
         var wall = new SceneObject("wall");
         wall.Transform.Position = new Vector3(0f, 1f, 0f) + DefaultDirection * (distance + 0.25f);
-        wall.Transform.Rotation = MathUtil.LookRotation(DefaultDirection, Vector3.UnitY);
+        wall.Transform.Rotation = MathUtil.Facing(DefaultDirection, Vector3.UnitY);
         wall.Add<BoxCollider>().Size = new Vector3(6f, 4f, 0.5f);
     }
 
@@ -227,7 +227,7 @@ public class TPCameraTests
         Quaternion before = rig.Cam.Transform.Rotation;
         sim.Frame();
         Vector3 camPos = rig.Cam.Transform.Position;
-        Quaternion want = MathUtil.LookRotation(beacon.Transform.Position - camPos, Vector3.UnitY);
+        Quaternion want = MathUtil.Facing(beacon.Transform.Position - camPos, Vector3.UnitY);
         Quaternion expected = Quaternion.Slerp(before, want, 0.02f * 3.5f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, rig.Cam.Transform.Rotation)) > 0.9999f);
     }

@@ -81,7 +81,7 @@ public static class MissionProps
         Vector3 d = to - from;
         float length = d.Length();
         int links = Math.Max(2, (int)(length / 0.35f));
-        Quaternion along = MathUtil.LookRotation(d, Vector3.UnitY);
+        Quaternion along = MathUtil.Facing(d, Vector3.UnitY);
         for (int i = 0; i < links; i++)
         {
             var link = new SceneObject("Link", chain);

@@ -47,7 +47,7 @@ public static class CharacterFactory
 
         rig.Body = root.Add<RigidBody>();
         rig.Body.Mass = Mass;
-        rig.Body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        rig.Body.Constraints = BodyLock.RotationX | BodyLock.RotationZ;
         rig.Body.Friction = 0f;
         rig.Body.Interpolate = true;
         rig.Body.AngularDrag = 0f;

@@ -182,7 +182,7 @@ public class CharacterMovement : Behaviour
             Vector3 along = wanted - n * Vector3.Dot(wanted, n);
             float alongH = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
             if (alongH > 1e-4f) along *= speed / alongH;
-            velocity = MoveTowards(velocity, along, Acceleration * dt);
+            velocity = Approach(velocity, along, Acceleration * dt);
             float rise = amount > 1e-3f ? StepAhead(position, dir) : 0f;
             body.UseGravity = false;
             if (rise > 0f)
@@ -207,7 +207,7 @@ public class CharacterMovement : Behaviour
         else
         {
             var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
-            horizontal = MoveTowards(horizontal, new Vector3(wanted.X, 0f, wanted.Z), AirAcceleration * dt);
+            horizontal = Approach(horizontal, new Vector3(wanted.X, 0f, wanted.Z), AirAcceleration * dt);
             velocity = new Vector3(horizontal.X, velocity.Y, horizontal.Z);
             body.UseGravity = true;
         }
@@ -326,7 +326,7 @@ public class CharacterMovement : Behaviour
         }
     }
 
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    private static Vector3 Approach(Vector3 current, Vector3 target, float maxDelta)
     {
         Vector3 d = target - current;
         float len = d.Length();

@@ -231,7 +231,7 @@ public sealed class Rope : Behaviour
         var o = new SceneObject(Name + " link", null) { Layer = LinkLayer, Tag = SceneObject.Tag };
         Vector3 dir = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Transform.Forward;
         o.Transform.Position = centre;
-        o.Transform.Rotation = MathUtil.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
+        o.Transform.Rotation = MathUtil.Facing(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
         var capsule = o.Add<CapsuleCollider>();
         capsule.Radius = LinkRadius;
         capsule.Height = MathF.Max(LinkLength, LinkRadius * 2f + 0.01f);

@@ -141,7 +141,7 @@ public sealed partial class VehicleController
         // Speed-sensitive steering lock, turned at a limited rate.
         float kmh = velocity.Length() * 3.6f;
         float lockAngle = MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, kmh / MathF.Max(1f, HighSpeedSteerSpeed));
-        _steerAngle = MathUtil.MoveTowards(_steerAngle, input.Steer * lockAngle, SteerRate * dt);
+        _steerAngle = MathUtil.Approach(_steerAngle, input.Steer * lockAngle, SteerRate * dt);
 
         // Suspension first: the loads decide how much grip each tyre has.
         int grounded = 0;

@@ -125,7 +125,7 @@ public sealed class VehicleDashboard : Behaviour
         else
         {
             // Let go, the wheel springs back to the centre.
-            _wheelSteer = MathUtil.MoveTowards(_wheelSteer, 0f, 3f * dt);
+            _wheelSteer = MathUtil.Approach(_wheelSteer, 0f, 3f * dt);
         }
     }
 
