@@ -340,7 +340,7 @@ internal static class Guard
         }
         catch (Exception ex)
         {
-            Log.Error($"{b.GetType().Name}.{name} on '{(b.IsDestroyed ? "?" : b.SceneObject.Name)}' failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{b.GetType().Name}.{name} on '{(b.IsDestroyed ? "?" : b.SceneObject.Name)}' failed: {ex.GetType().Name}: {ex.Message}", ex);
         }
     }
 }

@@ -226,6 +226,8 @@ public class FrameOrderTests
         Assert.Equal(0, Loader.Counter);        // a new process starts its statics at zero
     }
 
+    [ExpectsError("Cannot load scene 'nowhere'")]
+    [ExpectsError("Cannot load scene at position 42")]
     [Fact]
     public void Unknown_scenes_are_logged_and_change_nothing()
     {
@@ -239,6 +241,7 @@ public class FrameOrderTests
         Assert.True(Log.Contains("position 42"));
     }
 
+    [ExpectsError("Scene 'broken' failed to build")]
     [Fact]
     public void A_scene_that_fails_to_build_leaves_the_old_one_running()
     {
@@ -347,6 +350,7 @@ public class FrameOrderTests
         Assert.True(hc.IsSetUpForTest());
     }
 
+    [ExpectsError("Thrower.OnFrame on 'bad' failed")]
     [Fact]
     public void Hook_exceptions_are_logged_and_the_frame_goes_on()
     {

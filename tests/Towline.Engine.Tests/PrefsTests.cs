@@ -48,6 +48,7 @@ public class PrefsTests : IDisposable
         Assert.DoesNotContain(Log.Lines, l => l.Contains("damaged"));
     }
 
+    [ExpectsError("is damaged")]
     [Theory]
     [InlineData("{\"unlock\": 7, \"unlocksta")]          // truncated
     [InlineData("{\"unlock\": \"7\"}")]                   // wrong type
@@ -73,6 +74,7 @@ public class PrefsTests : IDisposable
         Assert.Equal(2, onDisk!["unlock"]);
     }
 
+    [ExpectsError("progress starts from 0")]
     [Fact]
     public void A_damaged_file_without_a_good_copy_reads_zero_and_is_kept()
     {

@@ -285,7 +285,7 @@ internal sealed partial class PhysicsWorld
             catch (Exception ex)
             {
                 string hook = e.IsCollision ? "OnCollided" : "OnTriggerEntered";
-                Log.Error($"{b.GetType().Name}.{hook} on '{target.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+                Log.Error($"{b.GetType().Name}.{hook} on '{target.Name}' failed: {ex.GetType().Name}: {ex.Message}", ex);
             }
         }
     }

@@ -232,6 +232,7 @@ public class MenuControllerTests
         Assert.True(App.QuitRequested);
     }
 
+    [ExpectsError("Cannot load scene 'no such map'")]
     [Fact]
     public void Free_play_to_a_scene_that_does_not_exist_logs_and_stays()
     {

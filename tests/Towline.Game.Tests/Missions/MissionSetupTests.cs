@@ -235,6 +235,7 @@ public class MissionSetupTests
         Assert.True(s.Roots[3].ActiveSelf);
     }
 
+    [ExpectsError("not assigned; nothing placed")]
     [Theory]
     [InlineData(5, "L5")]
     [InlineData(4, "ref16")]

@@ -145,6 +145,7 @@ public class DropOffTests
         Assert.NotEqual(ParkingSpot, walk.S.Car.Transform.Position);
     }
 
+    [ExpectsError("leavecar on 'drop-off'")]
     [Theory]
     [InlineData(false, true, "Endcam")]
     [InlineData(true, false, "Game_manager")]

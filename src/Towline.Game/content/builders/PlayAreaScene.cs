@@ -126,9 +126,9 @@ public static class PlayAreaScene
         }
         if (career)
         {
-            int slot = MissionTable.For(mission).Slot;
+            int slot = site!.Plan.Setup.Slot;
             SceneObject root = slots.Transform.GetChild(slot - 1).SceneObject;
-            dropOff = missionBuilder.Build(root, site!, MissionPlans.For(mission));
+            dropOff = missionBuilder.Build(root, site);
             site!.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
         ChainSet(setup, car, trucks, map);
@@ -168,7 +168,7 @@ public static class PlayAreaScene
         if (career)
         {
             var clock = new SceneObject("Countdown").Add<Coundowntimer>();
-            clock.totaltime = MissionPlans.For(mission).CountdownTicks;
+            clock.totaltime = site!.Plan.CountdownTicks;
             clock.over = hud.TimeOver;
             clock.timeleft = hud.TimeLabel;
             clock.failpenal = hud.FailPanel;

@@ -6,7 +6,7 @@ using Towline.Game.Vehicles;
 namespace Towline.Game.Content.Missions;
 
 /// <summary>
-/// Fills one mission root from the map's site for it and the mission's plan. Missions on foot end at a stuck load
+/// Fills one mission root from the map's site for it. Missions on foot end at a stuck load
 /// with the chain; missions at the wheel end on a completing drop-off.
 /// </summary>
 public sealed class MissionBuilder
@@ -29,13 +29,13 @@ public sealed class MissionBuilder
     /// <summary>The chain spot of the mission built last, for the chain buttons; null at the wheel.</summary>
     public pull_chain? ChainSpot { get; private set; }
 
-    /// <summary>Builds mission <paramref name="plan"/> under <paramref name="root"/>; returns the drop-off.</summary>
-    public SceneObject Build(SceneObject root, MissionSite site, MissionPlan plan)
+    /// <summary>Builds the mission of <paramref name="site"/> under <paramref name="root"/>; returns the drop-off.</summary>
+    public SceneObject Build(SceneObject root, MissionSite site)
     {
         ChainSpot = null;
         root.Add<Towline.Game.Camera.childcount>();
         bool onFoot = site.StartsOnFoot;
-        (onFoot ? _hud.BriefingOddText : _hud.BriefingEvenText).Text = plan.Briefing;
+        (onFoot ? _hud.BriefingOddText : _hud.BriefingEvenText).Text = site.Plan.Briefing;
 
         SceneObject dropOff = DropOff(root, site, onFoot);
         SceneObject first = Route(root, site.Route, dropOff);
@@ -47,7 +47,7 @@ public sealed class MissionBuilder
         MissionProps.Flag(flag);
 
         if (onFoot) Hookup(root, dropOff, site);
-        if (plan.EndPointContinues && site.EndPoint is Vector3 end)
+        if (site.EndPoint is Vector3 end)
         {
             // The end point takes the driver straight into the next mission.
             flag.Tag = "Untagged";
