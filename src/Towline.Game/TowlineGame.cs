@@ -22,7 +22,7 @@ public static class TowlineGame
             return false;
         }
         if (!Runtime.Boot(Content.Builders.GarageScene.Name)) return false;
-        var menu = SceneObject.Find(ObjectNames.ButtonManager)?.GetComponent<Flow.sceneManager>();
+        var menu = SceneObject.Find(ObjectNames.ButtonManager)?.Get<Flow.sceneManager>();
         if (menu == null)
         {
             Log.Error("The garage has no menu controller to start a mission with.");

@@ -117,7 +117,7 @@ public class sceneManager : Behaviour
         SceneObject? canvas = SceneLookup.Named(UiNames.Canvas, nameof(sceneManager));
         canvas?.SetActive(false);
         SceneObject? camera = SceneLookup.Named(ObjectNames.MenuCamera, nameof(sceneManager));
-        Animator? animator = camera?.GetComponent<Animator>();
+        Animator? animator = camera?.Get<Animator>();
         if (camera != null && animator == null) Log.Warn("sceneManager: 'Camera' has no animator.");
         animator?.SetBool("caraselection", true);
         canvas?.SetActive(false);
