@@ -77,7 +77,7 @@ public static class Runtime
             }
             catch (Exception ex)
             {
-                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}");
+                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}", ex);
             }
         }
         if (steps == 8 && _physicsAccumulator > Clock.Step) _physicsAccumulator = 0; // too far behind: drop the backlog

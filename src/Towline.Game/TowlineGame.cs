@@ -21,7 +21,7 @@ public static class TowlineGame
             return false;
         }
         if (!Runtime.Boot(Content.Builders.GarageScene.Name)) return false;
-        var menu = SceneObject.Find("Button_manager")?.GetComponent<Flow.sceneManager>();
+        var menu = SceneObject.Find("Button_manager")?.Get<Flow.sceneManager>();
         if (menu == null)
         {
             Log.Error("The garage has no menu controller to start a mission with.");

@@ -112,8 +112,11 @@ public class OddProgressFileTests : IDisposable
                 Assert.Equal(2, back!.Values["unlock"]);
                 break;
         }
+        // The refusals and damage reports are errors by design; nothing else may be.
+        Assert.All(Log.TakeErrors().Errors, e => Assert.Contains(c.Message, e.Line));
     }
 
+    [ExpectsError("cannot be read")]
     [Fact]
     public void An_unreadable_file_is_not_damaged_and_nothing_moves()
     {
@@ -138,6 +141,7 @@ public class OddProgressFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Dir, "*.damaged-*"));
     }
 
+    [ExpectsError("not a regular file")]
     [Fact]
     public async Task Only_a_regular_file_is_ever_read_renamed_or_replaced()
     {

@@ -45,6 +45,7 @@ public class PrefsTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Dir, "*.tmp-*"));
     }
 
+    [ExpectsError("progress starts from 0")]
     [Fact]
     public void A_damaged_file_without_a_good_copy_keeps_what_it_can_and_is_moved_aside()
     {
@@ -71,6 +72,7 @@ public class PrefsTests : IDisposable
         Assert.Contains("is a directory", Log.Lines.Single());
     }
 
+    [ExpectsError("Could not save progress")]
     [Fact]
     public void A_save_that_fails_says_so_once_and_reports_it_to_the_caller()
     {
@@ -86,6 +88,7 @@ public class PrefsTests : IDisposable
         ProgressFolder.AssertOneCleanLine("Could not save progress");
     }
 
+    [ExpectsError("in use by another running copy of the game")]
     [Fact]
     public void A_second_game_on_the_same_file_reads_it_and_writes_nothing()
     {

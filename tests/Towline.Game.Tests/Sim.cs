@@ -4,6 +4,7 @@ using Towline.Engine.Input;
 using Towline.Engine.Storage;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: FailOnLoggedErrors]
 
 namespace Towline.Game.Tests;
 

@@ -161,19 +161,19 @@ public sealed class MissionAutopilot
             return;
         }
 
-        SceneObject? carObject = SceneObject.FindWithTag("car");
-        EnterExitCar? car = carObject?.GetComponent<EnterExitCar>();
+        SceneObject? carObject = SceneObject.FindTagged("car");
+        EnterExitCar? car = carObject?.Get<EnterExitCar>();
         SceneObject? player = SceneObject.Find("Player");
         if (car == null || carObject == null) return;
         if (Trace && Clock.TimeExact - _lastTrace > TraceEvery)
         {
             _lastTrace = Clock.TimeExact;
-            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}{TowTrace(carObject)}");
+            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.Get<VehicleController>()?.GroundedWheels} gear {carObject.Get<VehicleController>()?.Gear} steer {carObject.Get<VehicleController>()?.SteerAngle:F0} at {carObject.Get<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}{TowTrace(carObject)}");
         }
 
         if (car.isPlayerIn)
         {
-            if (carObject.GetComponent<RigidBody>() is { Kinematic: true })
+            if (carObject.Get<RigidBody>() is { Kinematic: true })
             {
                 // Delivered: the drop-off holds the vehicle while the completion sequence starts.
                 Phase = "delivered";
@@ -302,20 +302,20 @@ public sealed class MissionAutopilot
 
     private static Vector3? NextCheckpoint()
     {
-        Arrow_box? box = SceneObject.FindComponent<Arrow_box>();
+        Arrow_box? box = SceneObject.FindAny<Arrow_box>();
         return box?.Transform.Position;
     }
 
     /// <summary>Where the route goes after the next checkpoint: the one after it or the drop-off.</summary>
     private static Vector3? AfterCheckpoint()
     {
-        Arrow_box? box = SceneObject.FindComponent<Arrow_box>();
+        Arrow_box? box = SceneObject.FindAny<Arrow_box>();
         return box?.nextpoint?.Transform.Position;
     }
 
     private static Vector3? DropOff()
     {
-        leavecar? drop = SceneObject.FindComponent<leavecar>();
+        leavecar? drop = SceneObject.FindAny<leavecar>();
         return drop?.Transform.Position;
     }
 
@@ -326,8 +326,8 @@ public sealed class MissionAutopilot
         {
             SceneObject o = all[i];
             if (!o.ActiveInHierarchy || o.Name == "Open_bridge") continue;
-            if (o.GetComponent<pull_chain>() == null) continue;
-            MeshRenderer? marker = o.GetComponent<MeshRenderer>();
+            if (o.Get<pull_chain>() == null) continue;
+            MeshRenderer? marker = o.Get<MeshRenderer>();
             if (marker != null && !marker.Visible) continue;
             return o.Transform.Position;
         }
@@ -409,9 +409,9 @@ public sealed class MissionAutopilot
     {
         if (!ReferenceEquals(_footprintOf, vehicle) || _footprintHasDoor != keepOffDoor) Footprint(vehicle, keepOffDoor);
         Transform t = vehicle.Transform;
-        Vector3 a = t.InverseTransformPoint(from), b = t.InverseTransformPoint(target);
+        Vector3 a = t.ToLocalPoint(from), b = t.ToLocalPoint(target);
         Vector2 next = Detour.Next(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), _footMin, _footMax, WalkClearance);
-        Vector3 world = t.TransformPoint(new Vector3(next.X, a.Y, next.Y));
+        Vector3 world = t.ToWorldPoint(new Vector3(next.X, a.Y, next.Y));
         return new Vector3(world.X, from.Y, world.Z);
     }
 
@@ -431,7 +431,7 @@ public sealed class MissionAutopilot
         _footprintOf = vehicle;
         _footprintHasDoor = withDoor;
         var boxes = new List<BoxCollider>();
-        vehicle.GetComponentsInChildren(boxes, includeInactive: false);
+        vehicle.GetAllInChildren(boxes, includeInactive: false);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (BoxCollider box in boxes)
         {
@@ -440,7 +440,7 @@ public sealed class MissionAutopilot
             for (int k = 0; k < 8; k++)
             {
                 var corner = new Vector3((k & 1) == 0 ? -h.X : h.X, (k & 2) == 0 ? -h.Y : h.Y, (k & 4) == 0 ? -h.Z : h.Z);
-                Vector3 local = vehicle.Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center + corner));
+                Vector3 local = vehicle.Transform.ToLocalPoint(box.Transform.ToWorldPoint(box.Center + corner));
                 min = Vector2.Min(min, new Vector2(local.X, local.Z));
                 max = Vector2.Max(max, new Vector2(local.X, local.Z));
             }
@@ -457,7 +457,7 @@ public sealed class MissionAutopilot
     private void Drive(SceneObject car, Vector3 target, Vector3? after, float dt)
     {
         if (Snapshot != null) Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0); // names built only on a tour
-        VehicleController? v = car.GetComponent<VehicleController>();
+        VehicleController? v = car.Get<VehicleController>();
         if (v == null) return;
         Vector3 position = car.Transform.Position;
         bool towing = SceneObject.Find("Tow load") != null;

@@ -15,7 +15,7 @@ public class Trigger_scenemanager : Behaviour
         if (other.Tag != "Player") return;
         string action = SceneObject.Name;
         if (action != "play" && action != "rateus" && action != "more") return;
-        sceneManager? menu = buttonManager?.GetComponent<sceneManager>();
+        sceneManager? menu = buttonManager?.Get<sceneManager>();
         if (menu == null)
         {
             Log.Warn($"Trigger_scenemanager '{action}': no sceneManager on 'Button_manager'.");

@@ -117,7 +117,7 @@ public class sceneManager : Behaviour
         SceneObject? canvas = SceneLookup.Named("Canvas", nameof(sceneManager));
         canvas?.SetActive(false);
         SceneObject? camera = SceneLookup.Named("Camera", nameof(sceneManager));
-        Animator? animator = camera?.GetComponent<Animator>();
+        Animator? animator = camera?.Get<Animator>();
         if (camera != null && animator == null) Log.Warn("sceneManager: 'Camera' has no animator.");
         animator?.SetBool("caraselection", true);
         canvas?.SetActive(false);

@@ -38,7 +38,7 @@ public class managelevel : Behaviour
         if (tree != null) tree.SetActive(true);
         else Log.Error("managelevel: 'tree' is not assigned.");
         StartRoutine(startgame());
-        carl = SceneObject.FindWithTag("car");
+        carl = SceneObject.FindTagged("car");
         if ((sceneManager.level & 1) == 0) StartRoutine(enterdelay());
     }
 

@@ -27,7 +27,7 @@ public class pull_chain : Behaviour
     /// <summary>The player, found by tag when the spot starts.</summary>
     public SceneObject? person;
 
-    protected override void OnStart() => person = SceneObject.FindWithTag(PlayerTag);
+    protected override void OnStart() => person = SceneObject.FindTagged(PlayerTag);
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -64,11 +64,11 @@ public class pull_chain : Behaviour
     private void Hook(SceneObject walker)
     {
         Button_ChainSet.SetActive(true);
-        MeshRenderer? marker = GetComponent<MeshRenderer>();
+        MeshRenderer? marker = Get<MeshRenderer>();
         if (marker != null) marker.Visible = false;
         Chain_Camera.SetActive(true);
-        person?.GetComponent<Animator>()?.SetBool(CharacterClips.PullChainParameter, true);
-        CharacterMovement? movement = walker.GetComponent<CharacterMovement>();
+        person?.Get<Animator>()?.SetBool(CharacterClips.PullChainParameter, true);
+        CharacterMovement? movement = walker.Get<CharacterMovement>();
         if (movement != null) movement.Enabled = false;
         walker.Transform.SetParent(parent1.Transform, keepWorld: true);
         walker.Transform.EulerAngles = position1.Transform.EulerAngles;
@@ -82,7 +82,7 @@ public class pull_chain : Behaviour
             Log.Error($"pull_chain: the scene has no active object named '{BridgeAnimatorName}'; the bridge stays shut.");
             return;
         }
-        Animator? animator = bridge.GetComponent<Animator>();
+        Animator? animator = bridge.Get<Animator>();
         if (animator != null) animator.Enabled = true;
     }
 }

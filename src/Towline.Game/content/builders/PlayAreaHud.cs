@@ -55,12 +55,12 @@ public sealed class PlayAreaHud
 
         // Pause, slow motion and sound, top right.
         SceneObject pauseMenu = UiKit.Canvas("Pause menu", canvas, active: false);
-        var pause = root.AddComponent<PauseScript>();
+        var pause = root.Add<PauseScript>();
         pause.pausemenu = pauseMenu;
         UiKit.Button(root, "Pause", "II", UiRect.At(1, 0, -20, 20, 64, 64), pause, nameof(PauseScript.pause), color: UiKit.Steel, size: 30).Shortcut = Key.Escape;
-        var slow = root.AddComponent<mananagetime>();
+        var slow = root.Add<mananagetime>();
         UiKit.Button(root, "Slow motion", "SLOW (U)", UiRect.At(1, 0, -94, 20, 120, 64), slow, nameof(mananagetime.slowtime), color: UiKit.Steel, size: 18);
-        var soundBtn = root.AddComponent<Sound_Btn>();
+        var soundBtn = root.Add<Sound_Btn>();
         soundBtn.soundoff = UiKit.Button(root, "Sound off", "MUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOff), color: UiKit.Steel, size: 18).SceneObject;
         soundBtn.SOundon = UiKit.Button(root, "Sound on", "UNMUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, size: 18, active: false).SceneObject;
 
@@ -83,20 +83,20 @@ public sealed class PlayAreaHud
         Panel chainPanel = UiKit.Panel(hud.ChainButtons, "Chain panel", UiRect.At(0.5f, 1, 0, -90, 420, 150));
         chainPanel.Modal = true;
         UiKit.Label(chainPanel.SceneObject, "Chain hint", "Hook the chain to the load", UiRect.At(0.5f, 0, 0, 12, 400, 34), 24);
-        hud.ChainButtonPicker = hud.ChainButtons.AddComponent<pull_Chain_btn>();
+        hud.ChainButtonPicker = hud.ChainButtons.Add<pull_Chain_btn>();
 
         // Briefings: the first for missions on foot, the second for missions at the wheel.
-        var briefing = canvas.AddComponent<Description_Penal>();
+        var briefing = canvas.Add<Description_Penal>();
         briefing.I_Penal1 = Briefing(canvas, "Briefing on foot", briefing, out hud.BriefingOddText);
         briefing.I_Penal2 = Briefing(canvas, "Briefing at the wheel", briefing, out hud.BriefingEvenText);
         Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 110, 560, 56), new Rgba(18, 22, 26, 190), active: false);
         UiKit.Label(look.SceneObject, "Look text", "Move the mouse to look around", UiRect.Fill, 24);
-        look.SceneObject.AddComponent<AutoHide>().Seconds = 4f;
+        look.SceneObject.Add<AutoHide>().Seconds = 4f;
         briefing.Rotate_Camera_Ins = look.SceneObject;
 
         // Endings.
         hud.CompletePanel = BuildCompletePanel(canvas, mission, menu);
-        var hide = hud.CompletePanel.AddComponent<HideWhenShown>();
+        var hide = hud.CompletePanel.Add<HideWhenShown>();
         hide.Targets.Add(hud.ChainButtons);
         hide.Targets.Add(hud.OnFootPanel);
         hud.LevelComplete = hud.CompletePanel;
@@ -123,12 +123,12 @@ public sealed class PlayAreaHud
     private static SceneObject BuildCompletePanel(SceneObject canvas, int mission, sceneManager menu)
     {
         SceneObject o = UiKit.Canvas("Complete panel", canvas, active: false);
-        o.AddComponent<missioncompleteads>();
-        var complete = o.AddComponent<missioncomplete>();
+        o.Add<missioncompleteads>();
+        var complete = o.Add<missioncomplete>();
         complete.completepanel = o;
         // The panel's opening animation clears the target counter, which lets the unlock be written.
-        Animator anim = o.AddComponent<Animator>();
-        anim.DefaultClip = new AnimationClip("complete open", 0.6f).Event(0.3f, nameof(missioncomplete.completegame));
+        Animator anim = o.Add<Animator>();
+        anim.DefaultClip = new KeyframeClip("complete open", 0.6f).Event(0.3f, nameof(missioncomplete.completegame));
         Panel p = UiKit.Panel(o, "Complete box", UiRect.Centered(620, 360));
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Complete title", mission > 0 ? $"MISSION {mission} COMPLETE" : "JOB DONE", UiRect.At(0.5f, 0, 0, 24, 580, 70), 48, color: UiKit.Accent);
@@ -137,7 +137,7 @@ public sealed class PlayAreaHud
             UiKit.Button(p.SceneObject, "Next mission", "NEXT", UiRect.At(0.5f, 1, 0, -30, 180, 64), menu, "mission" + (mission + 1));
         else if (mission == 16)
         {
-            var hop = o.AddComponent<loadlevel>();
+            var hop = o.Add<loadlevel>();
             UiKit.Button(p.SceneObject, "Next mission", "NEXT", UiRect.At(0.5f, 1, 0, -30, 180, 64), hop, nameof(loadlevel.level), LadderScene.Name);
         }
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -200, -30, 180, 64), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
@@ -148,12 +148,12 @@ public sealed class PlayAreaHud
     private static SceneObject BuildFailPanel(SceneObject canvas, string name, string title, string text, sceneManager menu, bool withAd)
     {
         SceneObject o = UiKit.Canvas(name, canvas, active: false);
-        if (withAd) o.AddComponent<gameoverads>();
+        if (withAd) o.Add<gameoverads>();
         Panel p = UiKit.Panel(o, name + " box", UiRect.Centered(600, 320));
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Fail title", title, UiRect.At(0.5f, 0, 0, 24, 560, 70), 48, color: UiKit.Red);
         UiKit.Label(p.SceneObject, "Fail text", text, UiRect.At(0.5f, 0, 0, 110, 540, 40), 26);
-        var restart = o.AddComponent<timescale>();
+        var restart = o.Add<timescale>();
         restart.c = o;
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -110, -30, 190, 64), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
         UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);

@@ -10,5 +10,5 @@ public static class CharacterLayers
     public const int Ragdoll = 9;
 
     /// <summary>What the character stands on and bumps into: everything but itself.</summary>
-    public const int GroundMask = Physics.DefaultRaycastLayers & ~(1 << Player) & ~(1 << Ragdoll);
+    public const int GroundMask = RayMask.Everything & ~(1 << Player) & ~(1 << Ragdoll);
 }
