@@ -165,7 +165,7 @@ public static class PlayBench
 
     private static bool PlayerAtWheel()
     {
-        EnterExitCar? car = SceneObject.FindWithTag("car")?.GetComponent<EnterExitCar>();
+        EnterExitCar? car = SceneObject.FindTagged("car")?.Get<EnterExitCar>();
         return car != null && car.isPlayerIn;
     }
 

@@ -22,7 +22,7 @@ public class HarnessTests
     private static void ExpectsTheFault() { }
 
     private static void ThrowingFrames(int frames) =>
-        new EngineSim().Scene(() => new SceneObject("axle").AddComponent<Thrower>()).Frames(frames);
+        new EngineSim().Scene(() => new SceneObject("axle").Add<Thrower>()).Frames(frames);
 
     [Fact]
     public void A_throwing_hook_fails_the_test_and_names_the_hook_and_the_throw_site()

@@ -19,16 +19,16 @@ public static class PhysicsLayers
     public const int Ragdoll = 10;
 
     /// <summary>What the character stands on and bumps into: not itself, its limbs or rope links.</summary>
-    public const int CharacterGroundMask = Physics.DefaultRaycastLayers & ~(1 << Player) & ~(1 << Ragdoll) & ~(1 << RopeLink);
+    public const int CharacterGroundMask = RayMask.Everything & ~(1 << Player) & ~(1 << Ragdoll) & ~(1 << RopeLink);
 
     /// <summary>What a vehicle's wheels roll on: everything but rope links.</summary>
-    public const int WheelGroundMask = Physics.DefaultRaycastLayers & ~(1 << RopeLink);
+    public const int WheelGroundMask = RayMask.Everything & ~(1 << RopeLink);
 
     /// <summary>Sets the pairs that never touch in the loaded scene (or the one being built); called by the kits that make bodies on these layers.</summary>
     public static void ApplyContactRules()
     {
-        Physics.IgnoreLayerCollision(RopeLink, RopeLink);
-        Physics.IgnoreLayerCollision(Ragdoll, Ragdoll);
-        Physics.IgnoreLayerCollision(Ragdoll, Player);
+        Physics.IgnoreLayerContact(RopeLink, RopeLink);
+        Physics.IgnoreLayerContact(Ragdoll, Ragdoll);
+        Physics.IgnoreLayerContact(Ragdoll, Player);
     }
 }

@@ -23,7 +23,7 @@ public class LayerMatrixTests
         sim.Scene(() =>
         {
             FloorAndBox(4, out box);
-            P.IgnoreLayerCollision(3, 4);
+            P.IgnoreLayerContact(3, 4);
         });
         sim.Steps(100);
         Assert.True(box.Transform.Position.Y < -2f, "the box fell through the floor it was told to ignore");
@@ -32,7 +32,7 @@ public class LayerMatrixTests
         Scenes.Load("next");
         sim.Steps(1);
         Assert.Equal("next", Scenes.Current);
-        Assert.False(P.GetIgnoreLayerCollision(3, 4));
+        Assert.False(P.IsLayerContactIgnored(3, 4));
         sim.Steps(100);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
@@ -43,15 +43,15 @@ public class LayerMatrixTests
     {
         var sim = PhysicsSim.Fresh();
         sim.Scene(() => PhysicsSim.Ground());
-        P.IgnoreLayerCollision(9, 8);
-        Assert.True(P.GetIgnoreLayerCollision(8, 9));
+        P.IgnoreLayerContact(9, 8);
+        Assert.True(P.IsLayerContactIgnored(8, 9));
 
         Scenes.Register("broken", () => throw new InvalidOperationException("no floor"));
         Scenes.Load("broken");
         sim.Steps(1);
-        Assert.True(P.GetIgnoreLayerCollision(8, 9), "the scene that stays keeps its rules");
+        Assert.True(P.IsLayerContactIgnored(8, 9), "the scene that stays keeps its rules");
 
         sim.Scene(() => PhysicsSim.Ground(), "again");
-        Assert.False(P.GetIgnoreLayerCollision(8, 9));
+        Assert.False(P.IsLayerContactIgnored(8, 9));
     }
 }

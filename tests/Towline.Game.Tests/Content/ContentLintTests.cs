@@ -79,7 +79,7 @@ public class ContentLintTests
     {
         var list = new List<Behaviour>();
         // Every object, active or not: a switched-off mission root still has to be wired.
-        foreach (SceneObject o in AllObjects()) o.GetComponents(list);
+        foreach (SceneObject o in AllObjects()) o.GetAll(list);
         return list;
     }
 

@@ -19,10 +19,10 @@ public class PhysicsLayerTests
     {
         KitScenes.Ground();
         rig = CharacterFactory.Build(Vector3.Zero);
-        contacts = rig.Root.AddComponent<ContactLayers>();
+        contacts = rig.Root.Add<ContactLayers>();
         if (!rope) return;
         var o = new SceneObject("rope");
-        o.AddComponent<Rope>().Path.SetLine(new Vector3(-1.5f, 2.4f, 0f), new Vector3(1.5f, 2.4f, 0f));
+        o.Add<Rope>().Path.SetLine(new Vector3(-1.5f, 2.4f, 0f), new Vector3(1.5f, 2.4f, 0f));
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public class PhysicsLayerTests
         sim.Seconds(0.2f);
         rig.Root.SendMessage("ActivateRagdoll");
         sim.Until(() => rig.Ragdoll.IsLimp, 2f).Seconds(0.5f);
-        Assert.True(Physics.GetIgnoreLayerCollision(PhysicsLayers.Ragdoll, PhysicsLayers.Ragdoll));
-        Assert.False(Physics.GetIgnoreLayerCollision(PhysicsLayers.RopeLink, PhysicsLayers.Player), "a limp body keeps links and the player apart");
+        Assert.True(Physics.IsLayerContactIgnored(PhysicsLayers.Ragdoll, PhysicsLayers.Ragdoll));
+        Assert.False(Physics.IsLayerContactIgnored(PhysicsLayers.RopeLink, PhysicsLayers.Player), "a limp body keeps links and the player apart");
 
         Scenes.Register("next", () => Yard(out rig, out contacts, rope: true));
         Scenes.Load("next");

@@ -108,9 +108,9 @@ public static class CharacterFigure
     private static void Part(SceneObject bone, Mesh mesh, Material material, Vector3 size, Vector3 offset)
     {
         // Several meshes per bone: extra ones go on small child objects so each renderer has its own offset.
-        if (bone.GetComponent<MeshRenderer>() == null)
+        if (bone.Get<MeshRenderer>() == null)
         {
-            MeshRenderer r = bone.AddComponent<MeshRenderer>();
+            MeshRenderer r = bone.Add<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
             r.Size = size;
@@ -118,7 +118,7 @@ public static class CharacterFigure
             return;
         }
         var piece = new SceneObject(bone.Name + ".mesh", bone);
-        MeshRenderer pr = piece.AddComponent<MeshRenderer>();
+        MeshRenderer pr = piece.Add<MeshRenderer>();
         pr.Mesh = mesh;
         pr.Material = material;
         pr.Size = size;

@@ -115,7 +115,7 @@ public sealed class Drivetrain
         if (_shiftTimer > 0f) _shiftTimer -= dt;
         if (!engineOn)
         {
-            Rpm = MathUtil.MoveTowards(Rpm, 0f, 3000f * dt);
+            Rpm = MathUtil.Approach(Rpm, 0f, 3000f * dt);
             return 0f;
         }
         if (_gear > 0 && _shiftTimer <= 0f) AutoShift(speed);
@@ -126,7 +126,7 @@ public sealed class Drivetrain
         float target = _gear == 0 || _shiftTimer > 0f
             ? IdleRpm + throttle * (MaxRpm - IdleRpm) * (_gear == 0 ? 0.8f : 0.4f)
             : MathF.Max(wheelRpm, slipRpm);
-        Rpm = MathUtil.MoveTowards(Rpm, MathF.Min(target, MaxRpm + 50f), 6000f * dt);
+        Rpm = MathUtil.Approach(Rpm, MathF.Min(target, MaxRpm + 50f), 6000f * dt);
 
         if (_gear == 0 || _shiftTimer > 0f || throttle <= 0f) return 0f;
         float engineRpm = MathF.Max(wheelRpm, slipRpm);

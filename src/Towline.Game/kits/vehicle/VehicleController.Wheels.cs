@@ -26,7 +26,7 @@ public sealed partial class VehicleController
         for (int i = 0; i < _wheels.Count; i++)
         {
             VehicleWheel w = _wheels[i];
-            w.MountLocal = Transform.InverseTransformPoint(w.Transform.Position);
+            w.MountLocal = Transform.ToLocalPoint(w.Transform.Position);
             w.HadContact = false;
         }
         // Wheels on one axle: the nearest wheel on the other side at the same length position.
@@ -141,7 +141,7 @@ public sealed partial class VehicleController
         // Speed-sensitive steering lock, turned at a limited rate.
         float kmh = velocity.Length() * 3.6f;
         float lockAngle = MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, kmh / MathF.Max(1f, HighSpeedSteerSpeed));
-        _steerAngle = MathUtil.MoveTowards(_steerAngle, input.Steer * lockAngle, SteerRate * dt);
+        _steerAngle = MathUtil.Approach(_steerAngle, input.Steer * lockAngle, SteerRate * dt);
 
         // Suspension first: the loads decide how much grip each tyre has.
         int grounded = 0;
@@ -152,7 +152,7 @@ public sealed partial class VehicleController
             Vector3 mount = pos + Vector3.Transform(w.MountLocal, rot);
             float reach = w.SuspensionTravel + w.Radius;
             w.LastCompressionMetres = w.CompressionMetres;
-            if (!w.SceneObject.ActiveInHierarchy || !CastWheel(mount, -up, reach, out RaycastHit hit))
+            if (!w.SceneObject.ActiveInHierarchy || !CastWheel(mount, -up, reach, out RayHit hit))
             {
                 w.Grounded = false;
                 w.Compression = 0f;
@@ -178,10 +178,10 @@ public sealed partial class VehicleController
             force = MathF.Max(0f, force);
             w.Grounded = true;
             w.Load = force;
-            w.ContactPoint = hit.Point;
+            w.Contact = hit.Point;
             w.ContactNormal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
             w.GroundCollider = hit.Collider;
-            body.AddForceAtPosition(up * force, mount - up * (w.SuspensionTravel - compression));
+            body.AddForceAt(up * force, mount - up * (w.SuspensionTravel - compression));
             grounded++;
             if (w.Driven) drivenLoad += force;
             totalBias += w.BrakeBias;
@@ -197,8 +197,8 @@ public sealed partial class VehicleController
             if (!a.Grounded && !b.Grounded) continue;
             float rate = AntiRoll > 0f ? AntiRoll : 0.5f * MathF.Min(a.Spring, b.Spring);
             float diff = (a.CompressionMetres - b.CompressionMetres) * rate;
-            if (a.Grounded) body.AddForceAtPosition(up * diff, pos + Vector3.Transform(a.MountLocal, rot));
-            if (b.Grounded) body.AddForceAtPosition(-up * diff, pos + Vector3.Transform(b.MountLocal, rot));
+            if (a.Grounded) body.AddForceAt(up * diff, pos + Vector3.Transform(a.MountLocal, rot));
+            if (b.Grounded) body.AddForceAt(-up * diff, pos + Vector3.Transform(b.MountLocal, rot));
         }
 
         if (grounded == 0)
@@ -229,9 +229,9 @@ public sealed partial class VehicleController
             Vector3 s = Vector3.Normalize(Vector3.Cross(n, f));
             w.SteerAngle = w.Steers ? _steerAngle : 0f;
 
-            Vector3 pv = body.GetPointVelocity(w.ContactPoint);
-            RigidBody? ground = w.GroundCollider?.AttachedRigidBody;
-            if (ground != null && !ground.IsDestroyed) pv -= ground.GetPointVelocity(w.ContactPoint);
+            Vector3 pv = body.VelocityAt(w.Contact);
+            RigidBody? ground = w.GroundCollider?.Body;
+            if (ground != null && !ground.IsDestroyed) pv -= ground.VelocityAt(w.Contact);
             float vLong = Vector3.Dot(pv, f);
             float vLat = Vector3.Dot(pv, s);
             w.SideSlip = vLat;
@@ -246,14 +246,14 @@ public sealed partial class VehicleController
                 // where it stopped so nothing creeps.
                 if (!w.Anchored)
                 {
-                    w.HoldAnchor = w.ContactPoint;
+                    w.HoldAnchor = w.Contact;
                     w.Anchored = true;
                 }
-                Vector3 drift = w.ContactPoint - w.HoldAnchor;
+                Vector3 drift = w.Contact - w.HoldAnchor;
                 drift -= n * Vector3.Dot(drift, n);
                 if (drift.LengthSquared() > 0.09f)
                 {
-                    w.HoldAnchor = w.ContactPoint;
+                    w.HoldAnchor = w.Contact;
                     drift = Vector3.Zero;
                 }
                 float pull = carried * HoldStiffness / (dt * dt);
@@ -285,9 +285,9 @@ public sealed partial class VehicleController
             }
 
             Vector3 tyreForce = f * fLong + s * fLat;
-            Vector3 at = w.ContactPoint + up * (Vector3.Dot(com - w.ContactPoint, up) * TyreForceHeight);
-            body.AddForceAtPosition(tyreForce, at);
-            if (ground != null && !ground.IsDestroyed && !ground.Kinematic) ground.AddForceAtPosition(-tyreForce, w.ContactPoint);
+            Vector3 at = w.Contact + up * (Vector3.Dot(com - w.Contact, up) * TyreForceHeight);
+            body.AddForceAt(tyreForce, at);
+            if (ground != null && !ground.IsDestroyed && !ground.Kinematic) ground.AddForceAt(-tyreForce, w.Contact);
         }
         AddAirDrag(body, velocity);
     }
@@ -300,7 +300,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>A ray for one wheel that ignores this vehicle's own colliders and trigger volumes.</summary>
-    private bool CastWheel(Vector3 origin, Vector3 direction, float length, out RaycastHit hit) =>
+    private bool CastWheel(Vector3 origin, Vector3 direction, float length, out RayHit hit) =>
         Physics.Raycast(origin, direction, length, WheelRayMask, out hit, false, _body);
 
     /// <summary>Wheels to their centres, turned with the steering and spun with the road.</summary>

@@ -114,7 +114,7 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Distance from a world point to the vehicle's body box, m (0 inside).</summary>
     public float GapTo(Vector3 worldPoint)
     {
-        Vector3 local = Transform.InverseTransformPoint(worldPoint) - BoxCenter;
+        Vector3 local = Transform.ToLocalPoint(worldPoint) - BoxCenter;
         Vector3 outside = Vector3.Max(Vector3.Abs(local) - HalfExtents, Vector3.Zero);
         return outside.Length();
     }
@@ -184,18 +184,18 @@ public sealed partial class VehicleController : Behaviour
     {
         _wheels.Clear();
         var found = new List<VehicleWheel>();
-        SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        SceneObject.GetAllInChildren(found, includeInactive: true);
         for (int i = 0; i < found.Count; i++) _wheels.Add(found[i]);
         SetUpWheels();
     }
 
     protected override void OnSetUp()
     {
-        _body = GetComponent<RigidBody>();
+        _body = Get<RigidBody>();
         // The game's synthesized engine sounds, unless the scene gave others.
         EngineClip ??= Sound.Clip("engine");
         StartClip ??= Sound.Clip("engine_start");
-        _audio = GetComponent<SoundSource>() ?? SceneObject.AddComponent<SoundSource>();
+        _audio = Get<SoundSource>() ?? SceneObject.Add<SoundSource>();
         _audio.SpatialBlend = 0.5f;
         _audio.MinDistance = 8f;
         RefreshWheels();
@@ -248,17 +248,17 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
         var input = new DriverInput(
-            Controls.GetKey(Key.W) ? 1f : 0f,
-            Controls.GetKey(Key.S) ? 1f : 0f,
-            (Controls.GetKey(Key.D) ? 1f : 0f) - (Controls.GetKey(Key.A) ? 1f : 0f),
-            Controls.GetKey(Key.Space));
+            Controls.Held(Key.W) ? 1f : 0f,
+            Controls.Held(Key.S) ? 1f : 0f,
+            (Controls.Held(Key.D) ? 1f : 0f) - (Controls.Held(Key.A) ? 1f : 0f),
+            Controls.Held(Key.Space));
         if (Controls.GamepadAvailable)
         {
-            input.Forward += Trigger(Controls.GetGamepadAxis(GamepadAxis.RightTrigger));
-            input.Back += Trigger(Controls.GetGamepadAxis(GamepadAxis.LeftTrigger));
-            float stick = Controls.GetGamepadAxis(GamepadAxis.LeftX);
+            input.Forward += Trigger(Controls.Axis(GamepadAxis.RightTrigger));
+            input.Back += Trigger(Controls.Axis(GamepadAxis.LeftTrigger));
+            float stick = Controls.Axis(GamepadAxis.LeftX);
             if (MathF.Abs(stick) > 0.12f) input.Steer += stick;
-            input.Handbrake |= Controls.GetGamepadButton(GamepadButton.South);
+            input.Handbrake |= Controls.Held(GamepadButton.South);
         }
         if (Dashboard != null && Dashboard.IsLive) Dashboard.AddInput(ref input);
         Input = input.Clamped();

@@ -83,7 +83,7 @@ public static class VehicleFactory
         Point(root, "Hitch", new Vector3(0f, 0.72f, -2.5f));
         Point(root, "Winch", new Vector3(0f, 1.0f, -2.3f));
 
-        VehicleController v = root.AddComponent<VehicleController>();
+        VehicleController v = root.Add<VehicleController>();
         v.Drivetrain.PeakTorque = 560f;
         v.Drivetrain.PeakTorqueRpm = 1400f;
         v.Drivetrain.IdleRpm = 750f;
@@ -161,7 +161,7 @@ public static class VehicleFactory
         Point(root, "Hitch", new Vector3(0f, 0.85f, -4.4f));
         Point(root, "Winch", new Vector3(0f, 1.5f, -3.9f));
 
-        VehicleController v = root.AddComponent<VehicleController>();
+        VehicleController v = root.Add<VehicleController>();
         v.Drivetrain.PeakTorque = 1700f;
         v.Drivetrain.PeakTorqueRpm = 1300f;
         v.Drivetrain.IdleRpm = 650f;
@@ -213,7 +213,7 @@ public static class VehicleFactory
         Point(root, "Tongue", new Vector3(0f, 0.75f, 2.98f));
         Point(root, "Hitch", new Vector3(0f, 0.8f, -3.0f));
 
-        VehicleController v = root.AddComponent<VehicleController>();
+        VehicleController v = root.Add<VehicleController>();
         v.Towed = true;
         v.HoldWhenIdle = false;
         v.DragArea = 3f;
@@ -232,12 +232,12 @@ public static class VehicleFactory
         Transform tongue = trailer.Transform.Find("Tongue") ?? trailer.Transform;
         trailer.Transform.Rotation = vehicle.Transform.Rotation;
         trailer.Transform.Position += hitch.Position - tongue.Position;
-        var joint = trailer.AddComponent<HingeJoint>();
-        joint.Anchor = trailer.Transform.InverseTransformPoint(hitch.Position);
+        var joint = trailer.Add<HingeJoint>();
+        joint.Anchor = trailer.Transform.ToLocalPoint(hitch.Position);
         joint.Axis = Vector3.UnitY;
-        joint.UseLimits = true;
-        joint.Limits = new JointLimits(-75f, 75f);
-        joint.ConnectedBody = vehicle.GetComponent<RigidBody>();
+        joint.UseRange = true;
+        joint.Range = new AngleRange(-75f, 75f);
+        joint.ConnectedBody = vehicle.Get<RigidBody>();
         return joint;
     }
 
@@ -246,7 +246,7 @@ public static class VehicleFactory
         var root = new SceneObject(name, parent);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-        var rb = root.AddComponent<RigidBody>();
+        var rb = root.Add<RigidBody>();
         rb.Mass = mass;
         rb.CenterOfMass = centreOfMass;
         rb.AngularDrag = 0.3f;
@@ -261,7 +261,7 @@ public static class VehicleFactory
         var body = new SceneObject("Body", root);
         for (int i = 0; i < boxes.Length; i++)
         {
-            var box = body.AddComponent<BoxCollider>();
+            var box = body.Add<BoxCollider>();
             box.Center = boxes[i].Centre;
             box.Size = boxes[i].Size;
         }

@@ -47,7 +47,7 @@ public sealed class VehicleWheel : Component
     public float Load { get; internal set; }
 
     /// <summary>Where the tyre touches the ground, world space (valid while grounded).</summary>
-    public Vector3 ContactPoint { get; internal set; }
+    public Vector3 Contact { get; internal set; }
 
     public Vector3 ContactNormal { get; internal set; }
 

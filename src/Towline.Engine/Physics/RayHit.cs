@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Towline.Engine.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
-public readonly struct RaycastHit
+public readonly struct RayHit
 {
-    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+    public RayHit(Collider collider, Vector3 point, Vector3 normal, float distance)
     {
         Collider = collider;
         Point = point;
@@ -24,7 +24,7 @@ public readonly struct RaycastHit
     /// <summary>Distance from the ray's origin, in units.</summary>
     public float Distance { get; }
 
-    public RigidBody? RigidBody => Collider?.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider?.Body;
 
     public Transform Transform => Collider.Transform;
 }

@@ -46,12 +46,12 @@ public sealed class AnimationTrack
 }
 
 /// <summary>A named call made when the clip passes a time: a public operation of the animator's object.</summary>
-public readonly record struct AnimationEvent(float Time, string Operation, object? Argument = null);
+public readonly record struct ClipEvent(float Time, string Operation, object? Argument = null);
 
 /// <summary>Transform tracks and timed events, played by an <see cref="Animator"/>.</summary>
-public sealed class AnimationClip
+public sealed class KeyframeClip
 {
-    public AnimationClip(string name, float length, bool loop = false)
+    public KeyframeClip(string name, float length, bool loop = false)
     {
         Name = name;
         Length = length;
@@ -67,17 +67,17 @@ public sealed class AnimationClip
 
     public List<AnimationTrack> Tracks { get; } = new();
 
-    public List<AnimationEvent> Events { get; } = new();
+    public List<ClipEvent> Events { get; } = new();
 
-    public AnimationClip Track(string path, TrackProperty property, params Keyframe[] keys)
+    public KeyframeClip Track(string path, TrackProperty property, params Keyframe[] keys)
     {
         Tracks.Add(new AnimationTrack(path, property, keys));
         return this;
     }
 
-    public AnimationClip Event(float time, string operation, object? argument = null)
+    public KeyframeClip Event(float time, string operation, object? argument = null)
     {
-        Events.Add(new AnimationEvent(time, operation, argument));
+        Events.Add(new ClipEvent(time, operation, argument));
         return this;
     }
 }

@@ -1,7 +1,7 @@
 namespace Towline.Engine.Physics;
 
 /// <summary>How a <see cref="ConfigurableJoint"/> treats one axis.</summary>
-public enum ConfigurableJointMotion
+public enum AxisFreedom
 {
     Locked,
     Limited,

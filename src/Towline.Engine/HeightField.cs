@@ -6,9 +6,9 @@ namespace Towline.Engine;
 /// A height grid with texture layers, shared by the terrain's drawing and its collider. Heights are world units
 /// above the terrain object's origin; the grid spans <see cref="Size"/> on X and Z from that origin.
 /// </summary>
-public sealed class TerrainData
+public sealed class HeightField
 {
-    public TerrainData(int resolution, Vector2 size, string[] layers)
+    public HeightField(int resolution, Vector2 size, string[] layers)
     {
         if (resolution < 2) throw new ArgumentOutOfRangeException(nameof(resolution));
         Resolution = resolution;

@@ -1,7 +1,7 @@
 namespace Towline.Engine.Physics;
 
-/// <summary>How <see cref="RigidBody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its vector.</summary>
-public enum ForceMode
+/// <summary>How <see cref="RigidBody.AddForce(System.Numerics.Vector3, Push)"/> reads its vector.</summary>
+public enum Push
 {
     /// <summary>Newtons, applied over the next step: velocity changes by force × step ÷ mass.</summary>
     Force,
@@ -10,5 +10,5 @@ public enum ForceMode
     /// <summary>Newton-seconds at once: velocity changes by impulse ÷ mass.</summary>
     Impulse,
     /// <summary>Metres per second at once, whatever the mass.</summary>
-    VelocityChange,
+    Speed,
 }
