@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Rope;
 
 /// <summary>
@@ -8,8 +9,6 @@ namespace Towline.Game.Kits.Rope;
 /// </summary>
 public sealed class Rope : Behaviour
 {
-    /// <summary>Layer of the links: wheel rays and camera checks skip it, links do not collide with each other.</summary>
-    public const int LinkLayer = 9;
 
     /// <summary>Slack of the joint between two links, m.</summary>
     private const float LinkSlack = 0.005f;
@@ -113,7 +112,7 @@ public sealed class Rope : Behaviour
     {
         _generated = true;
         Clear();
-        Physics.IgnoreLayerContact(LinkLayer, LinkLayer);
+        PhysicsLayers.ApplyContactRules();
         float linkLength = MathF.Max(0.05f, LinkLength);
         int min = Math.Max(1, MinLinkCount);
         int max = Math.Max(min, MaxLinkCount);
@@ -228,7 +227,7 @@ public sealed class Rope : Behaviour
 
     private RopeLink MakeLink(Vector3 centre, Vector3 along)
     {
-        var o = new SceneObject(Name + " link", null) { Layer = LinkLayer, Tag = SceneObject.Tag };
+        var o = new SceneObject(Name + " link", null) { Layer = PhysicsLayers.RopeLink, Tag = SceneObject.Tag };
         Vector3 dir = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Transform.Forward;
         o.Transform.Position = centre;
         o.Transform.Rotation = MathUtil.Facing(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);

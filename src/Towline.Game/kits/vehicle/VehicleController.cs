@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
@@ -96,7 +97,7 @@ public sealed partial class VehicleController : Behaviour
     public float TyreForceHeight { get; set; } = 0.35f;
 
     /// <summary>Layers the wheel rays stand on.</summary>
-    public int WheelRayMask { get; set; } = RayMask.Everything & ~(1 << Kits.Rope.Rope.LinkLayer);
+    public int WheelRayMask { get; set; } = PhysicsLayers.WheelGroundMask;
 
     /// <summary>The driver's eye in the vehicle's local frame (first-person view).</summary>
     public Vector3 DriverEye { get; set; } = new(0f, 2.2f, 0.5f);
