@@ -1,12 +1,6 @@
-using Towline.Game.Content.Missions;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
-using Towline.Game.Flow;
-using Towline.Game.Kits.Character;
-using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
-using Towline.Game.Progression;
-using Towline.Game.Screens;
 using Towline.Game.Vehicles;
 
 namespace Towline.Game.Content.Builders;

@@ -2,7 +2,6 @@ using Towline.Game.Content.World;
 using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
-using Towline.Game.Vehicles;
 
 namespace Towline.Game.Content.Builders;
 
