@@ -129,7 +129,7 @@ public sealed class Rope : Behaviour
         for (int i = 0; i < count; i++)
         {
             Vector3 a = _samples[i], b = _samples[i + 1];
-            RopeLink link = MakeLink(i, (a + b) * 0.5f, b - a);
+            RopeLink link = MakeLink((a + b) * 0.5f, b - a);
             _links.Add(link);
         }
         for (int i = 0; i < _links.Count; i++) Connect(i);
@@ -225,7 +225,7 @@ public sealed class Rope : Behaviour
         if (!_generated && !IsDestroyed) Generate();
     }
 
-    private RopeLink MakeLink(int index, Vector3 centre, Vector3 along)
+    private RopeLink MakeLink(Vector3 centre, Vector3 along)
     {
         var o = new SceneObject(Name + " link", null) { Layer = PhysicsLayers.RopeLink, Tag = SceneObject.Tag };
         Vector3 dir = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Transform.Forward;
@@ -332,7 +332,7 @@ public sealed class Rope : Behaviour
         Vector3 along = oldStart - start;
         if (along.LengthSquared() < 1e-6f) along = old.EndPoint - oldStart;
         Vector3 dir = Vector3.Normalize(along);
-        RopeLink link = MakeLink(0, oldStart - dir * (LinkLength * 0.5f), dir);
+        RopeLink link = MakeLink(oldStart - dir * (LinkLength * 0.5f), dir);
         link.Body.Velocity = old.Body.Velocity;
         _links.Insert(0, link);
         Connect(0);

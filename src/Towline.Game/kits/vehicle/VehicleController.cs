@@ -254,18 +254,14 @@ public sealed partial class VehicleController : Behaviour
             Controls.Held(Key.Space));
         if (Controls.GamepadAvailable)
         {
-            input.Forward += Trigger(Controls.Axis(GamepadAxis.RightTrigger));
-            input.Back += Trigger(Controls.Axis(GamepadAxis.LeftTrigger));
-            float stick = Controls.Axis(GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > 0.12f) input.Steer += stick;
+            input.Forward += Controls.Axis(GamepadAxis.RightTrigger);
+            input.Back += Controls.Axis(GamepadAxis.LeftTrigger);
+            input.Steer += Controls.Axis(GamepadAxis.LeftX);
             input.Handbrake |= Controls.Held(GamepadButton.South);
         }
         if (Dashboard != null && Dashboard.IsLive) Dashboard.AddInput(ref input);
         Input = input.Clamped();
     }
-
-    /// <summary>Triggers rest at 0 (some pads report -1 at rest): only the pressed half counts.</summary>
-    private static float Trigger(float v) => v <= 0.05f ? 0f : MathF.Min(v, 1f);
 
     private void StartEngineSound()
     {
