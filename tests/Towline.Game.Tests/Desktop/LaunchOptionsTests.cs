@@ -1,4 +1,3 @@
-using Towline;
 
 namespace Towline.Game.Tests.Desktop;
 

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
@@ -96,7 +97,7 @@ public sealed partial class VehicleController : Behaviour
     public float TyreForceHeight { get; set; } = 0.35f;
 
     /// <summary>Layers the wheel rays stand on.</summary>
-    public int WheelRayMask { get; set; } = RayMask.Everything & ~(1 << Kits.Rope.Rope.LinkLayer);
+    public int WheelRayMask { get; set; } = PhysicsLayers.WheelGroundMask;
 
     /// <summary>The driver's eye in the vehicle's local frame (first-person view).</summary>
     public Vector3 DriverEye { get; set; } = new(0f, 2.2f, 0.5f);
@@ -285,18 +286,14 @@ public sealed partial class VehicleController : Behaviour
             Controls.Held(Key.Space));
         if (Controls.GamepadAvailable)
         {
-            input.Forward += Trigger(Controls.Axis(GamepadAxis.RightTrigger));
-            input.Back += Trigger(Controls.Axis(GamepadAxis.LeftTrigger));
-            float stick = Controls.Axis(GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > 0.12f) input.Steer += stick;
+            input.Forward += Controls.Axis(GamepadAxis.RightTrigger);
+            input.Back += Controls.Axis(GamepadAxis.LeftTrigger);
+            input.Steer += Controls.Axis(GamepadAxis.LeftX);
             input.Handbrake |= Controls.Held(GamepadButton.South);
         }
         if (Dashboard != null && Dashboard.IsLive) Dashboard.AddInput(ref input);
         Input = input.Clamped();
     }
-
-    /// <summary>Triggers rest at 0 (some pads report -1 at rest): only the pressed half counts.</summary>
-    private static float Trigger(float v) => v <= 0.05f ? 0f : MathF.Min(v, 1f);
 
     private void StartEngineSound()
     {
