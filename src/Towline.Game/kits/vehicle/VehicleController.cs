@@ -176,6 +176,38 @@ public sealed partial class VehicleController : Behaviour
         EngineRunning = true;
     }
 
+    /// <summary>The description this vehicle was built from (null for one put together by hand).</summary>
+    public VehicleDescription? Description { get; private set; }
+
+    /// <summary>Takes the tuning of a description: engine, gearing, brakes, steering, resistance, views.</summary>
+    public void Describe(VehicleDescription d)
+    {
+        Description = d;
+        Towed = d.Towed;
+        HoldWhenIdle = !d.Towed;
+        Drivetrain.IdleRpm = d.IdleRpm;
+        Drivetrain.PeakTorqueRpm = d.PeakTorqueRpm;
+        Drivetrain.MaxRpm = d.MaxRpm;
+        Drivetrain.PeakTorque = d.PeakTorqueNm;
+        Drivetrain.GearRatios = (float[])d.GearRatios.Clone();
+        Drivetrain.ReverseRatio = d.ReverseRatio;
+        Drivetrain.FinalDrive = d.FinalDrive;
+        Drivetrain.WheelRadius = d.DrivenRadius;
+        Drivetrain.ShiftTime = d.ShiftTimeS;
+        BrakeForce = d.BrakeForceN;
+        EngineBraking = d.EngineBrakingG;
+        MaxSteerAngle = d.MaxSteerDeg;
+        HighSpeedSteerAngle = d.HighSpeedSteerDeg;
+        HighSpeedSteerSpeed = d.HighSpeedSteerKmh;
+        SteerRate = d.SteerRateDegPerS;
+        DragArea = d.DragAreaM2;
+        RollingResistance = d.RollingResistance;
+        DriverEye = d.DriverEye;
+        WheelCameraPoint = d.WheelCameraPoint;
+        HalfExtents = d.HalfExtents;
+        BoxCenter = d.BoxCenter;
+    }
+
     /// <summary>Stops the engine (same as setting <see cref="EngineRunning"/> false).</summary>
     public void StopEngine() => EngineRunning = false;
 
