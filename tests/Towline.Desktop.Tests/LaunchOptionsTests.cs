@@ -1,5 +1,5 @@
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 public class LaunchOptionsTests
 {
