@@ -19,15 +19,15 @@ public static class CharacterBench
         {
             var floor = new SceneObject("Floor");
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
-            floor.AddComponent<MeshRenderer>().Material = new Material(Towline.Engine.UI.Rgba.Gray, "Concrete");
+            floor.Add<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+            floor.Add<MeshRenderer>().Material = new Material(Towline.Engine.UI.Rgba.Gray, "Concrete");
             CharacterFactory.Build(new Vector3(0f, 0f, -900f));
         });
         Runtime.Boot("character bench");
         var input = (ScriptedInput)Runtime.Input;
         input.Hold(Key.W);
         SteadyFrames.Result r = SteadyFrames.Measure(warmUp: 600, frames: 5000);
-        Vector3 at = SceneObject.FindWithTag("Player")!.Transform.Position;
+        Vector3 at = SceneObject.FindTagged("Player")!.Transform.Position;
 
         Console.WriteLine($"frames: {r.Frames}, ran to z {at.Z:F0}");
         SteadyFrames.Print(r);

@@ -21,7 +21,7 @@ public static class FrameBench
             {
                 var o = new SceneObject("spinner " + i);
                 o.Transform.Position = new System.Numerics.Vector3(i % 32, 0, i / 32);
-                o.AddComponent<Spinner>().Speed = 10 + i % 90;
+                o.Add<Spinner>().Speed = 10 + i % 90;
             }
         });
         Runtime.Boot("bench");

@@ -57,13 +57,13 @@ public static class PhysicsBench
         Log.Sink = null;
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        ground.Add<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
         for (int i = 0; i < 300; i++)
         {
             var o = new SceneObject("box");
             o.Transform.Position = BoxPosition(i);
-            o.AddComponent<BoxCollider>();
-            o.AddComponent<RigidBody>().Mass = BoxKg;
+            o.Add<BoxCollider>();
+            o.Add<RigidBody>().Mass = BoxKg;
         }
         RigidBody? previous = null;
         for (int i = 0; i < 30; i++)
@@ -71,12 +71,12 @@ public static class PhysicsBench
             var o = new SceneObject("link");
             o.Transform.Position = LinkPosition(i);
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            var c = o.AddComponent<CapsuleCollider>();
+            var c = o.Add<CapsuleCollider>();
             c.Radius = LinkRadius;
             c.Height = LinkLength + 2f * LinkRadius;
-            var rb = o.AddComponent<RigidBody>();
+            var rb = o.Add<RigidBody>();
             rb.Mass = LinkKg;
-            var joint = o.AddComponent<ConfigurableJoint>();   // a ball socket; link 0 hangs from the world
+            var joint = o.Add<ConfigurableJoint>();   // a ball socket; link 0 hangs from the world
             joint.Anchor = new Vector3(0f, LinkLength * 0.5f, 0f);
             joint.ConnectedBody = previous;
             previous = rb;

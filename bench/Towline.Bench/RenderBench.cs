@@ -69,7 +69,7 @@ public static class RenderBench
         if (!Runtime.Boot(scene)) throw new InvalidOperationException($"scene {scene} did not load");
         Runtime.Draw = null;
         for (int i = 0; i < 5; i++) Runtime.Frame(1f / 60f); // set-up, start, a few steps
-        if (Camera.Main?.GetComponent<OrbitCamera>() is OrbitCamera orbit) orbit.Speed = 0f;
+        if (Camera.Main?.Get<OrbitCamera>() is OrbitCamera orbit) orbit.Speed = 0f;
         Runtime.Frame(1f / 60f);
         Camera cam = Camera.Main ?? throw new InvalidOperationException($"scene {scene} has no camera");
         float aspect = (float)Width / Height;
@@ -247,7 +247,7 @@ public static class RenderBench
     static void BuildBigMap()
     {
         const int res = 513;
-        var data = new TerrainData(res, new Vector2(512f, 512f), new[] { "Grass", "Mud", "Asphalt", "Sand", "Rock" });
+        var data = new HeightField(res, new Vector2(512f, 512f), new[] { "Grass", "Mud", "Asphalt", "Sand", "Rock" });
         for (int z = 0; z < res; z++)
         for (int x = 0; x < res; x++)
         {
@@ -258,7 +258,7 @@ public static class RenderBench
             data.Splat[z * res + x] = layer;
         }
         var terrain = new SceneObject("Terrain");
-        terrain.AddComponent<TerrainRenderer>().Data = data;
+        terrain.Add<TerrainRenderer>().Data = data;
 
         var wood = new EMaterial(Rgba.White, "Wood");
         var metal = new EMaterial(new Rgba(90, 110, 140), "Metal");
@@ -290,14 +290,14 @@ public static class RenderBench
         var cam = new SceneObject("Main Camera");
         cam.Transform.Position = new Vector3(235f, 22f, 150f);
         cam.Transform.LookAt(new Vector3(300f, 8f, 260f), Vector3.UnitY);
-        cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.Add<Camera>().FieldOfView = 60f;
     }
 
     static void Thing(string name, EMesh mesh, Vector3 pos, Vector3 size, EMaterial mat)
     {
         var o = new SceneObject(name);
         o.Transform.Position = pos;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = mat;
         r.Size = size;
@@ -308,7 +308,7 @@ public static class RenderBench
         var o = new SceneObject(mesh.Name, parent);
         o.Transform.LocalPosition = local;
         if (rot is Quaternion q) o.Transform.LocalRotation = q;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = mat;
         r.Size = size;

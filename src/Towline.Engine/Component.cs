@@ -16,10 +16,10 @@ public abstract class Component
     /// <summary>True once the owner has been destroyed (or the scene unloaded).</summary>
     public bool IsDestroyed => _owner == null || _owner.IsDestroyed;
 
-    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetInChildren<T>(includeInactive);
 
     /// <summary>True when this component takes part in the frame: its object is active (and a behaviour is enabled).</summary>
     public virtual bool IsLive => _owner != null && !_owner.IsDestroyed && _owner.ActiveInHierarchy;

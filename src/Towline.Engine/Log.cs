@@ -15,6 +15,9 @@ public static class Log
 {
     private const int Keep = 512;
     private static readonly Queue<string> _recent = new();
+    private const int KeepErrors = 64;
+    private static readonly List<LoggedError> _errors = new();
+    private static int _errorCount;
     private static string? _last;
     private static int _repeats;
 
@@ -30,6 +33,26 @@ public static class Log
 
     public static void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>An error caused by <paramref name="exception"/>; the exception is kept for whoever reads <see cref="TakeErrors"/>.</summary>
+    public static void Error(string line, Exception exception)
+    {
+        Record(line, exception);
+        WriteLine(LogLevel.Error, line);
+    }
+
+    /// <summary>
+    /// Every error written since the last call, oldest first (the first 64 of them, with the total), and forgets them.
+    /// Unlike the recent lines this journal survives <see cref="Runtime.Reset(System.Reflection.Assembly[])"/>, so a
+    /// test harness sees every error of a test that resets the engine more than once.
+    /// </summary>
+    public static (IReadOnlyList<LoggedError> Errors, int Total) TakeErrors()
+    {
+        var taken = (_errors.ToArray(), _errorCount);
+        _errors.Clear();
+        _errorCount = 0;
+        return taken;
+    }
+
     public static bool Contains(string fragment)
     {
         foreach (string l in _recent)
@@ -38,6 +61,18 @@ public static class Log
     }
 
     public static void Write(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error) Record(line, null);
+        WriteLine(level, line);
+    }
+
+    private static void Record(string line, Exception? exception)
+    {
+        _errorCount++;
+        if (_errors.Count < KeepErrors) _errors.Add(new LoggedError(line, exception));
+    }
+
+    private static void WriteLine(LogLevel level, string line)
     {
         if (ReferenceEquals(line, _last) || line == _last)
         {

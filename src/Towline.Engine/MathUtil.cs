@@ -48,7 +48,7 @@ public static class MathUtil
     }
 
     /// <summary>Rotation whose forward (+Z) looks along <paramref name="forward"/> with the given up.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion Facing(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         Vector3 f = Vector3.Normalize(forward);
@@ -73,7 +73,7 @@ public static class MathUtil
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float MoveTowards(float current, float target, float maxDelta)
+    public static float Approach(float current, float target, float maxDelta)
     {
         if (MathF.Abs(target - current) <= maxDelta) return target;
         return current + MathF.Sign(target - current) * maxDelta;

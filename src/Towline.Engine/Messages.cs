@@ -40,13 +40,13 @@ internal static class Messages
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {
             found = true;
-            Log.Error($"{target.GetType().Name}.{name} failed: {ex.InnerException.GetType().Name}: {ex.InnerException.Message}");
+            Log.Error($"{target.GetType().Name}.{name} failed: {ex.InnerException.GetType().Name}: {ex.InnerException.Message}", ex.InnerException);
             return null;
         }
         catch (Exception ex)
         {
             found = true;
-            Log.Error($"{target.GetType().Name}.{name} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{target.GetType().Name}.{name} failed: {ex.GetType().Name}: {ex.Message}", ex);
             return null;
         }
         found = true;

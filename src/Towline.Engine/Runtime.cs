@@ -1,5 +1,4 @@
 using System.Reflection;
-using Towline.Engine.Ads;
 using Towline.Engine.Audio;
 using Towline.Engine.Input;
 using Towline.Engine.UI;
@@ -77,7 +76,7 @@ public static class Runtime
             }
             catch (Exception ex)
             {
-                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}");
+                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}", ex);
             }
         }
         if (steps == 8 && _physicsAccumulator > Clock.Step) _physicsAccumulator = 0; // too far behind: drop the backlog

@@ -51,10 +51,10 @@ public sealed class SceneObject
         RecomputeActive();
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T Add<T>() where T : Component, new() => (T)Add(new T());
 
     /// <summary>Attaches an already made component (used by builders and spawning).</summary>
-    public Component AddComponent(Component c)
+    public Component Add(Component c)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         c.Attach(this);
@@ -70,47 +70,47 @@ public sealed class SceneObject
         return c;
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t) return t;
         return null;
     }
 
-    public void GetComponents<T>(List<T> into) where T : class
+    public void GetAll<T>(List<T> into) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t) into.Add(t);
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
-        T? own = GetComponent<T>();
+        T? own = Get<T>();
         if (own != null) return own;
         List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            T? found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].SceneObject.GetInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
     }
 
-    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    public void GetAllInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        GetComponents(into);
+        GetAll(into);
         List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.GetComponentsInChildren(into, includeInactive);
+            children[i].SceneObject.GetAllInChildren(into, includeInactive);
     }
 
-    public T? GetComponentInParent<T>() where T : class
+    public T? GetInParent<T>() where T : class
     {
         for (Transform? t = Transform; t != null; t = t.Parent)
         {
-            T? c = t.SceneObject.GetComponent<T>();
+            T? c = t.SceneObject.Get<T>();
             if (c != null) return c;
         }
         return null;
@@ -142,7 +142,7 @@ public sealed class SceneObject
     }
 
     /// <summary>First active object with this tag, or null.</summary>
-    public static SceneObject? FindWithTag(string tag)
+    public static SceneObject? FindTagged(string tag)
     {
         List<SceneObject> all = World.Current.Objects;
         for (int i = 0; i < all.Count; i++)
@@ -153,7 +153,7 @@ public sealed class SceneObject
         return null;
     }
 
-    public static void FindAllWithTag(string tag, List<SceneObject> into)
+    public static void FindAllTagged(string tag, List<SceneObject> into)
     {
         List<SceneObject> all = World.Current.Objects;
         for (int i = 0; i < all.Count; i++)
@@ -161,13 +161,13 @@ public sealed class SceneObject
     }
 
     /// <summary>First live component of a type in the loaded scene, or null.</summary>
-    public static T? FindComponent<T>() where T : class
+    public static T? FindAny<T>() where T : class
     {
         List<SceneObject> all = World.Current.Objects;
         for (int i = 0; i < all.Count; i++)
         {
             if (!all[i].ActiveInHierarchy) continue;
-            T? c = all[i].GetComponent<T>();
+            T? c = all[i].Get<T>();
             if (c != null) return c;
         }
         return null;
@@ -222,7 +222,7 @@ public sealed class SceneObject
         {
             Component cc = c.CloneShallow();
             map[c] = cc;
-            o.AddComponent(cc);
+            o.Add(cc);
         }
         foreach (Transform child in src.Transform.Children.ToArray())
             CloneTree(child.SceneObject, o, map);
@@ -340,7 +340,7 @@ internal static class Guard
         }
         catch (Exception ex)
         {
-            Log.Error($"{b.GetType().Name}.{name} on '{(b.IsDestroyed ? "?" : b.SceneObject.Name)}' failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{b.GetType().Name}.{name} on '{(b.IsDestroyed ? "?" : b.SceneObject.Name)}' failed: {ex.GetType().Name}: {ex.Message}", ex);
         }
     }
 }

@@ -79,7 +79,7 @@ public static class Scenes
         catch (Exception ex)
         {
             World.Current = old;
-            Log.Error($"Scene '{name}' failed to build and was not loaded: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"Scene '{name}' failed to build and was not loaded: {ex.GetType().Name}: {ex.Message}", ex);
             return false;
         }
         World.Current = old;

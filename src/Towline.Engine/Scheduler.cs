@@ -203,7 +203,7 @@ internal static class Scheduler
         }
         catch (Exception ex)
         {
-            Log.Error($"Routine {r.Owner.GetType().Name}.{r.Name} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"Routine {r.Owner.GetType().Name}.{r.Name} failed: {ex.GetType().Name}: {ex.Message}", ex);
             more = false;
         }
         if (!more || r.IsFinished)

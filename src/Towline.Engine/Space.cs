@@ -3,6 +3,6 @@ namespace Towline.Engine;
 /// <summary>Which axes a rotation or translation is measured along.</summary>
 public enum Space
 {
-    Self,
+    Local,
     World,
 }

@@ -63,8 +63,8 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get => _parent == null ? _localPosition : _parent.ToWorldPoint(_localPosition);
+        set => LocalPosition = _parent == null ? value : _parent.ToLocalPoint(value);
     }
 
     public Quaternion Rotation
@@ -86,7 +86,7 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the chain (exact only without skewing rotations).</summary>
-    public Vector3 LossyScale
+    public Vector3 WorldScale
     {
         get
         {
@@ -114,7 +114,7 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 ToWorldPoint(Vector3 local)
     {
         Vector3 p = local;
         for (Transform? t = this; t != null; t = t._parent)
@@ -122,16 +122,16 @@ public sealed class Transform
         return p;
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 ToLocalPoint(Vector3 world)
     {
-        Vector3 p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        Vector3 p = _parent == null ? world : _parent.ToLocalPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return SafeDivide(p, _localScale);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 ToWorldDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 ToLocalDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Re-parents; with <paramref name="keepWorld"/> the world pose stays where it was.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
@@ -142,7 +142,7 @@ public sealed class Transform
 
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
-        Vector3 worldScale = LossyScale;
+        Vector3 worldScale = WorldScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
         _parent?._children.Remove(this);
@@ -153,32 +153,32 @@ public sealed class Transform
         {
             Position = worldPos;
             Rotation = worldRot;
-            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            Vector3 ps = parent?.WorldScale ?? Vector3.One;
             _localScale = SafeDivide(worldScale, ps);
         }
         _version++;
         SceneObject.OnParentChanged(wasActive);
     }
 
-    public void Translate(Vector3 offset, Space space = Space.Self)
+    public void Translate(Vector3 offset, Space space = Space.Local)
     {
-        Position += space == Space.Self ? TransformDirection(offset) : offset;
+        Position += space == Space.Local ? ToWorldDirection(offset) : offset;
     }
 
     /// <summary>Rotates by Euler angles in degrees about own or world axes.</summary>
-    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Local)
     {
         Quaternion q = MathUtil.FromEuler(eulerDegrees);
-        if (space == Space.Self) LocalRotation = _localRotation * q;
+        if (space == Space.Local) LocalRotation = _localRotation * q;
         else Rotation = q * Rotation;
     }
 
-    public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
+    public void Rotate(float x, float y, float z, Space space = Space.Local) => Rotate(new Vector3(x, y, z), space);
 
-    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Local)
     {
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
-        if (space == Space.Self) LocalRotation = _localRotation * q;
+        if (space == Space.Local) LocalRotation = _localRotation * q;
         else Rotation = q * Rotation;
     }
 
@@ -187,7 +187,7 @@ public sealed class Transform
     {
         Vector3 dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = MathUtil.LookRotation(dir, up);
+        Rotation = MathUtil.Facing(dir, up);
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
@@ -245,7 +245,7 @@ public sealed class Transform
         }
         else
         {
-            _localPosition = _parent.InverseTransformPoint(position);
+            _localPosition = _parent.ToLocalPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
     }

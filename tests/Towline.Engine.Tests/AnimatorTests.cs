@@ -19,9 +19,9 @@ public class AnimatorTests
         sim.Scene(() =>
         {
             var o = new SceneObject("camera");
-            screen = o.AddComponent<Screen>();
-            anim = o.AddComponent<Animator>();
-            var clip = new AnimationClip("caraselection", 1f)
+            screen = o.Add<Screen>();
+            anim = o.Add<Animator>();
+            var clip = new KeyframeClip("caraselection", 1f)
                 .Track("", TrackProperty.LocalPosition, new Keyframe(0, Vector3.Zero), new Keyframe(1, new Vector3(0, 0, 10)))
                 .Event(0.5f, "completegame");
             anim.AddState("caraselection", clip);

@@ -2,6 +2,7 @@ using Towline.Engine.Input;
 using Towline.Engine.Storage;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: FailOnLoggedErrors]
 
 namespace Towline.Engine.Tests;
 

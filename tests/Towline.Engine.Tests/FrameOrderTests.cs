@@ -30,8 +30,8 @@ public class FrameOrderTests
         var sim = new EngineSim();
         sim.Scene(() =>
         {
-            new SceneObject("a").AddComponent<Timed>().Id = "a";
-            var b = new SceneObject("b").AddComponent<Timed>();
+            new SceneObject("a").Add<Timed>().Id = "a";
+            var b = new SceneObject("b").Add<Timed>();
             b.Id = "b";
             b.EndOfFrame = true;
         });
@@ -65,7 +65,7 @@ public class FrameOrderTests
         var sim = new EngineSim();
         var frames = new List<long>();
         Behaviour? host = null;
-        sim.Scene(() => host = new SceneObject("h").AddComponent<Probe>());
+        sim.Scene(() => host = new SceneObject("h").Add<Probe>());
         sim.Frames(1);
         IEnumerator<Wait> Body()
         {
@@ -89,7 +89,7 @@ public class FrameOrderTests
     {
         var sim = new EngineSim();
         Probe? p = null;
-        sim.Scene(() => p = new SceneObject("h").AddComponent<Probe>());
+        sim.Scene(() => p = new SceneObject("h").Add<Probe>());
         sim.Frames(1);
         Clock.Scale = scale;
         bool routineDone = false;
@@ -114,8 +114,8 @@ public class FrameOrderTests
         Probe? p = null, q = null;
         sim.Scene(() =>
         {
-            p = new SceneObject("p").AddComponent<Probe>();
-            q = new SceneObject("q").AddComponent<Probe>();
+            p = new SceneObject("p").Add<Probe>();
+            q = new SceneObject("q").Add<Probe>();
         });
         p!.Id = "p";
         q!.Id = "q";
@@ -141,8 +141,8 @@ public class FrameOrderTests
         sim.Scene(() =>
         {
             var root = new SceneObject("root");
-            parent = root.AddComponent<Probe>();
-            child = new SceneObject("child", root).AddComponent<Probe>();
+            parent = root.Add<Probe>();
+            child = new SceneObject("child", root).Add<Probe>();
         });
         sim.Frames(1);
         int ticks = 0;
@@ -183,7 +183,7 @@ public class FrameOrderTests
         sim.Scene(() =>
         {
             late = new SceneObject("late");
-            late.AddComponent<Probe>().Id = "late";
+            late.Add<Probe>().Id = "late";
             late.SetActive(false);
         });
         Assert.Empty(Probe.Journal);
@@ -215,7 +215,7 @@ public class FrameOrderTests
     {
         var sim = new EngineSim();
         Scenes.Register("next", () => new SceneObject("in next"));
-        sim.Scene(() => new SceneObject("loader").AddComponent<Loader>());
+        sim.Scene(() => new SceneObject("loader").Add<Loader>());
         sim.Frames(1);
         Assert.Equal(11, Loader.Counter);       // the after-frame step still ran
         Assert.Equal("next", Scenes.Current);
@@ -226,6 +226,8 @@ public class FrameOrderTests
         Assert.Equal(0, Loader.Counter);        // a new process starts its statics at zero
     }
 
+    [ExpectsError("Cannot load scene 'nowhere'")]
+    [ExpectsError("Cannot load scene at position 42")]
     [Fact]
     public void Unknown_scenes_are_logged_and_change_nothing()
     {
@@ -239,6 +241,7 @@ public class FrameOrderTests
         Assert.True(Log.Contains("position 42"));
     }
 
+    [ExpectsError("Scene 'broken' failed to build")]
     [Fact]
     public void A_scene_that_fails_to_build_leaves_the_old_one_running()
     {
@@ -270,10 +273,10 @@ public class FrameOrderTests
         Assert.Same(first, SceneObject.Find("twin"));
         first!.SetActive(false);
         Assert.Same(second, SceneObject.Find("twin"));
-        Assert.Same(second, SceneObject.FindWithTag("car"));
+        Assert.Same(second, SceneObject.FindTagged("car"));
         SceneObject.Destroy(second);
         Assert.Null(SceneObject.Find("twin"));
-        Assert.Null(SceneObject.FindWithTag("car"));
+        Assert.Null(SceneObject.FindTagged("car"));
     }
 
     private sealed class Starter : Behaviour
@@ -296,9 +299,9 @@ public class FrameOrderTests
         sim.Scene(() =>
         {
             o = new SceneObject("o");
-            o.AddComponent<Probe>().Id = "x";
-            o.AddComponent<Probe>().Id = "y";
-            o.AddComponent<Starter>();
+            o.Add<Probe>().Id = "x";
+            o.Add<Probe>().Id = "y";
+            o.Add<Starter>();
         });
         Probe.Journal.Clear();
         o!.SendMessage("Ping");
@@ -310,7 +313,7 @@ public class FrameOrderTests
 
         // A message whose method returns a routine starts it.
         o.SendMessage("Go");
-        var s = o.GetComponent<Starter>()!;
+        var s = o.Get<Starter>()!;
         Assert.Equal(1, s.Runs);
         sim.Frames(70);
         Assert.Equal(2, s.Runs);
@@ -333,13 +336,13 @@ public class FrameOrderTests
             outside = new SceneObject("outside");
             original = new SceneObject("crate");
             var part = new SceneObject("lid", original);
-            var h = original.AddComponent<Holder>();
+            var h = original.Add<Holder>();
             h.Part = part;
             h.Self = h;
             h.Outside = outside;
         });
         SceneObject copy = SceneObject.Spawn(original!, new Vector3(5, 0, 0), Quaternion.Identity);
-        var hc = copy.GetComponent<Holder>()!;
+        var hc = copy.Get<Holder>()!;
         Assert.Same(copy.Transform.Find("lid")!.SceneObject, hc.Part);
         Assert.Same(hc, hc.Self);
         Assert.Same(outside, hc.Outside);
@@ -347,6 +350,7 @@ public class FrameOrderTests
         Assert.True(hc.IsSetUpForTest());
     }
 
+    [ExpectsError("Thrower.OnFrame on 'bad' failed")]
     [Fact]
     public void Hook_exceptions_are_logged_and_the_frame_goes_on()
     {
@@ -354,8 +358,8 @@ public class FrameOrderTests
         var sim = new EngineSim();
         sim.Scene(() =>
         {
-            new SceneObject("bad").AddComponent<Thrower>();
-            new SceneObject("good").AddComponent<Probe>().Id = "good";
+            new SceneObject("bad").Add<Thrower>();
+            new SceneObject("good").Add<Probe>().Id = "good";
         });
         sim.Frames(1);
         Assert.Contains("good.frame", Probe.Journal);

@@ -34,19 +34,19 @@ public class SteadyFrameTests
         {
             var ground = new SceneObject("ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
+            ground.Add<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
             var box = new SceneObject("box");
             box.Transform.Position = new Vector3(0f, 0.5f, 0f);
-            box.AddComponent<BoxCollider>();
-            box.AddComponent<RigidBody>();
+            box.Add<BoxCollider>();
+            box.Add<RigidBody>();
 
             var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Panel>().Rect = UiRect.Fill;
-            new SceneObject("score", canvas).AddComponent<Label>().Text = "0";
+            canvas.Add<Panel>().Rect = UiRect.Fill;
+            new SceneObject("score", canvas).Add<Label>().Text = "0";
 
             var o = new SceneObject("walker");
-            stepper = o.AddComponent<Stepper>();
-            stepper.Source = o.AddComponent<SoundSource>();
+            stepper = o.Add<Stepper>();
+            stepper.Source = o.Add<SoundSource>();
             stepper.Clip = new SoundClip("step", new float[2205]);
         });
         sim.Frames(240); // settle: starts, list growth, the play record's one allocation

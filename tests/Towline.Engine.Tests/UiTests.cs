@@ -1,4 +1,3 @@
-using Towline.Engine.Ads;
 using Towline.Engine.UI;
 
 namespace Towline.Engine.Tests;
@@ -21,19 +20,19 @@ public class UiTests
         Button? covered = null;
         sim.Scene(() =>
         {
-            menu = new SceneObject("menu").AddComponent<Menu>();
+            menu = new SceneObject("menu").Add<Menu>();
             var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Panel>().Rect = UiRect.Fill;
-            var play = new SceneObject("play", canvas).AddComponent<Button>();
+            canvas.Add<Panel>().Rect = UiRect.Fill;
+            var play = new SceneObject("play", canvas).Add<Button>();
             play.Rect = UiRect.At(0.5f, 1f, 0, -20, 200, 60);
             play.Bind(menu, "Play");
-            var pick = new SceneObject("pick", canvas).AddComponent<Button>();
+            var pick = new SceneObject("pick", canvas).Add<Button>();
             pick.Rect = UiRect.At(0f, 0f, 10, 10, 100, 40);
             pick.Bind(menu, "Pick", 7);
-            covered = new SceneObject("covered", canvas).AddComponent<Button>();
+            covered = new SceneObject("covered", canvas).Add<Button>();
             covered.Rect = UiRect.At(1f, 0f, -10, 10, 100, 40);
             covered.Bind(menu, "Open", "x");
-            var overlay = new SceneObject("lock", canvas).AddComponent<Picture>();
+            var overlay = new SceneObject("lock", canvas).Add<Picture>();
             overlay.Rect = UiRect.At(1f, 0f, -5, 5, 120, 60);
         });
         Clock.Scale = 0f;
@@ -55,8 +54,8 @@ public class UiTests
         Menu? menu = null;
         sim.Scene(() =>
         {
-            menu = new SceneObject("menu").AddComponent<Menu>();
-            new SceneObject("b").AddComponent<Button>().Bind(menu, "Play");
+            menu = new SceneObject("menu").Add<Menu>();
+            new SceneObject("b").Add<Button>().Bind(menu, "Play");
         });
         Ads.Ads.Service.Initialize("1234567", false);
         sim.Frames(90);
@@ -81,21 +80,21 @@ public class UiTests
         sim.Scene(() =>
         {
             hud = new SceneObject("hud");
-            hud.AddComponent<Panel>();
+            hud.Add<Panel>();
             holder = new SceneObject("holder");
-            new SceneObject("truck").AddComponent<Probe>();
+            new SceneObject("truck").Add<Probe>();
         });
         sim.Frames(1);
         Assert.Single(Ui.DrawList);
 
         // UI added later to an object under a plain root, and a panel moved under another root.
-        var label = new SceneObject("speed", holder).AddComponent<Label>();
-        var popup = new SceneObject("popup").AddComponent<Panel>();
+        var label = new SceneObject("speed", holder).Add<Label>();
+        var popup = new SceneObject("popup").Add<Panel>();
         sim.Frames(1);
-        Assert.Equal(new UiElement[] { hud!.GetComponent<Panel>()!, label, popup }, Ui.DrawList);
+        Assert.Equal(new UiElement[] { hud!.Get<Panel>()!, label, popup }, Ui.DrawList);
         popup.SceneObject.Transform.SetParent(hud.Transform);
         sim.Frames(1);
-        Assert.Equal(new UiElement[] { hud.GetComponent<Panel>()!, popup, label }, Ui.DrawList);
+        Assert.Equal(new UiElement[] { hud.Get<Panel>()!, popup, label }, Ui.DrawList);
 
         SceneObject.Destroy(hud);
         sim.Frames(1);

@@ -1,9 +1,6 @@
-using Towline.Engine;
-using Towline.Engine.Audio;
-using Towline.Engine.Input;
-using Towline.Engine.Storage;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: FailOnLoggedErrors]
 
 namespace Towline.Game.Tests;
 

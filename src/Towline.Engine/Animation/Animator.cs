@@ -10,29 +10,29 @@ public sealed class Animator : Behaviour
     {
         public string Parameter = "";
         public bool When;
-        public AnimationClip Clip = null!;
+        public KeyframeClip Clip = null!;
     }
 
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private List<State> _states = new();
-    private AnimationClip? _playing;
+    private KeyframeClip? _playing;
     private float _time;
     private Transform?[] _targets = Array.Empty<Transform?>();
 
     /// <summary>Played while no state's condition holds.</summary>
-    public AnimationClip? DefaultClip { get; set; }
+    public KeyframeClip? DefaultClip { get; set; }
 
     /// <summary>Playback speed; 0 holds the pose.</summary>
     public float Speed { get; set; } = 1f;
 
-    public AnimationClip? Playing => _playing;
+    public KeyframeClip? Playing => _playing;
 
     /// <summary>Seconds into the playing clip.</summary>
     public float PlayTime => _time;
 
     /// <summary>Plays <paramref name="clip"/> while the boolean <paramref name="parameter"/> equals <paramref name="when"/>.</summary>
-    public Animator AddState(string parameter, AnimationClip clip, bool when = true)
+    public Animator AddState(string parameter, KeyframeClip clip, bool when = true)
     {
         _states.Add(new State { Parameter = parameter, Clip = clip, When = when });
         return this;
@@ -48,7 +48,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnFrame()
     {
-        AnimationClip? want = DefaultClip;
+        KeyframeClip? want = DefaultClip;
         for (int i = 0; i < _states.Count; i++)
         {
             State s = _states[i];
@@ -117,10 +117,10 @@ public sealed class Animator : Behaviour
     // Events in (from, to]; an event at time 0 fires when the clip starts.
     private void FireEvents(float from, float to)
     {
-        List<AnimationEvent> events = _playing!.Events;
+        List<ClipEvent> events = _playing!.Events;
         for (int i = 0; i < events.Count; i++)
         {
-            AnimationEvent e = events[i];
+            ClipEvent e = events[i];
             if (e.Time > from && e.Time <= to)
             {
                 if (e.Argument == null) SceneObject.SendMessage(e.Operation);

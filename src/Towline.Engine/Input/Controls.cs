@@ -14,8 +14,14 @@ public static class Controls
     private static readonly bool[] _mousePressed = new bool[InputState.MouseButtonCount];
     private static readonly bool[] _padPressed = new bool[InputState.GamepadButtonCount];
 
-    /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes.</summary>
+    /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes (<see cref="Input.Axis.MouseX"/>, <see cref="Input.Axis.MouseY"/>).</summary>
     public const float MouseAxisScale = 0.1f;
+
+    /// <summary>Stick deflection below this reads 0; beyond it the reading ramps from 0 to 1.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>A trigger pressed less than this reads 0, so a pad that does not quite rest at 0 does not creep.</summary>
+    public const float TriggerDeadZone = 0.05f;
 
     /// <summary>Set by the game while the pointer should steer the view; the desktop app hides and captures it.</summary>
     public static bool CursorLocked { get; set; }
@@ -26,40 +32,41 @@ public static class Controls
     public static Vector2 ScreenSize => _now.ScreenSize;
     public static bool GamepadAvailable => _now.GamepadAvailable;
 
-    public static bool GetKey(Key k) => _now.Held[(int)k] || _now.Tapped[(int)k];
+    public static bool Held(Key k) => _now.Held[(int)k] || _now.Tapped[(int)k];
 
-    public static bool GetKeyDown(Key k) => _pressed[(int)k];
+    public static bool Pressed(Key k) => _pressed[(int)k];
 
-    public static bool GetKeyUp(Key k) => _released[(int)k];
+    public static bool Released(Key k) => _released[(int)k];
 
-    public static bool GetMouseButton(MouseButton b) => _now.MouseHeld[(int)b] || _now.MouseTapped[(int)b];
+    public static bool Held(MouseButton b) => _now.MouseHeld[(int)b] || _now.MouseTapped[(int)b];
 
-    public static bool GetMouseButtonDown(MouseButton b) => _mousePressed[(int)b];
+    public static bool Pressed(MouseButton b) => _mousePressed[(int)b];
 
-    public static float GetGamepadAxis(GamepadAxis a) => _now.GamepadAvailable ? _now.GamepadAxes[(int)a] : 0f;
+    public static float Axis(GamepadAxis a) => _now.GamepadAvailable ? _now.GamepadAxes[(int)a] : 0f;
 
-    public static bool GetGamepadButton(GamepadButton b) => _now.GamepadAvailable && _now.GamepadHeld[(int)b];
+    public static bool Held(GamepadButton b) => _now.GamepadAvailable && _now.GamepadHeld[(int)b];
 
-    public static bool GetGamepadButtonDown(GamepadButton b) => _now.GamepadAvailable && _padPressed[(int)b];
+    public static bool Pressed(GamepadButton b) => _now.GamepadAvailable && _padPressed[(int)b];
 
     /// <summary>
-    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement, up positive), "Horizontal" and "Vertical"
-    /// (A/D and S/W or the arrows, plus the left stick), "Mouse ScrollWheel". Unknown names read 0.
+    /// A named axis: <see cref="Input.Axis.MouseX"/> and <see cref="Input.Axis.MouseY"/> (pointer movement, up
+    /// positive), <see cref="Input.Axis.Steer"/> and <see cref="Input.Axis.Ahead"/> (A/D and S/W or the arrows, plus
+    /// the left stick), <see cref="Input.Axis.Scroll"/> (the wheel).
     /// </summary>
-    public static float GetAxis(string name)
+    public static float Axis(Axis a)
     {
-        switch (name)
+        switch (a)
         {
-            case "Mouse X": return _now.MouseDelta.X * MouseAxisScale;
-            case "Mouse Y": return -_now.MouseDelta.Y * MouseAxisScale;
-            case "Mouse ScrollWheel": return _now.Wheel;
-            case "Horizontal": return Clamp(KeyAxis(Key.A, Key.D) + KeyAxis(Key.Left, Key.Right) + GetGamepadAxis(GamepadAxis.LeftX));
-            case "Vertical": return Clamp(KeyAxis(Key.S, Key.W) + KeyAxis(Key.Down, Key.Up) - GetGamepadAxis(GamepadAxis.LeftY));
+            case Input.Axis.MouseX: return _now.MouseDelta.X * MouseAxisScale;
+            case Input.Axis.MouseY: return -_now.MouseDelta.Y * MouseAxisScale;
+            case Input.Axis.Scroll: return _now.Wheel;
+            case Input.Axis.Steer: return Clamp(KeyAxis(Key.A, Key.D) + KeyAxis(Key.Left, Key.Right) + Axis(GamepadAxis.LeftX));
+            case Input.Axis.Ahead: return Clamp(KeyAxis(Key.S, Key.W) + KeyAxis(Key.Down, Key.Up) - Axis(GamepadAxis.LeftY));
             default: return 0f;
         }
     }
 
-    private static float KeyAxis(Key negative, Key positive) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+    private static float KeyAxis(Key negative, Key positive) => (Held(positive) ? 1f : 0f) - (Held(negative) ? 1f : 0f);
 
     private static float Clamp(float v) => v < -1f ? -1f : v > 1f ? 1f : v;
 
@@ -70,6 +77,7 @@ public static class Controls
         Array.Copy(_now.GamepadHeld, _prevPad, InputState.GamepadButtonCount);
         _now.ClearEvents();
         source.Poll(_now);
+        ShapeGamepadAxes(_now.GamepadAxes);
         for (int i = 0; i < InputState.KeyCount; i++)
         {
             _pressed[i] = (_now.Held[i] && !_prevHeld[i]) || _now.Tapped[i];
@@ -79,6 +87,20 @@ public static class Controls
             _mousePressed[i] = (_now.MouseHeld[i] && !_prevMouse[i]) || _now.MouseTapped[i];
         for (int i = 0; i < InputState.GamepadButtonCount; i++)
             _padPressed[i] = _now.GamepadHeld[i] && !_prevPad[i];
+    }
+
+    /// <summary>The one place the pad's dead zones apply: every source, the window's and a script's, goes through it.</summary>
+    private static void ShapeGamepadAxes(float[] axes)
+    {
+        for (int i = 0; i < axes.Length; i++)
+        {
+            bool trigger = i >= (int)GamepadAxis.LeftTrigger;
+            float dead = trigger ? TriggerDeadZone : StickDeadZone;
+            float v = Clamp(axes[i]);
+            float size = MathF.Abs(v);
+            axes[i] = size <= dead ? 0f : MathF.Sign(v) * (size - dead) / (1f - dead);
+            if (trigger && axes[i] < 0f) axes[i] = 0f;
+        }
     }
 
     internal static void Reset()

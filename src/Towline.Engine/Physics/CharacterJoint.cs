@@ -22,26 +22,26 @@ public sealed class CharacterJoint : Joint
     }
 
     /// <summary>Degrees.</summary>
-    public float LowTwistLimit
+    public float TwistMin
     {
         get => _lowTwist;
         set { _lowTwist = value; Changed(); }
     }
 
-    public float HighTwistLimit
+    public float TwistMax
     {
         get => _highTwist;
         set { _highTwist = value; Changed(); }
     }
 
     /// <summary>Swing limits in degrees (0..180).</summary>
-    public float Swing1Limit
+    public float Swing1Max
     {
         get => _swing1;
         set { _swing1 = value; Changed(); }
     }
 
-    public float Swing2Limit
+    public float Swing2Max
     {
         get => _swing2;
         set { _swing2 = value; Changed(); }

@@ -38,7 +38,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with (on its own object or the nearest ancestor), or null.</summary>
-    public RigidBody? AttachedRigidBody => Attached ?? (IsDestroyed ? null : SceneObject.GetComponentInParent<RigidBody>());
+    public RigidBody? Body => Attached ?? (IsDestroyed ? null : SceneObject.GetInParent<RigidBody>());
 
     /// <summary>World-space bounds of the collider, as the broad phase sees them (empty when not in the world).</summary>
     public (Vector3 Min, Vector3 Max) Bounds

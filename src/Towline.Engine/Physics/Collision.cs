@@ -5,10 +5,10 @@ namespace Towline.Engine.Physics;
 /// <summary>What a collision-enter call is told: the other collider, the contact points, and how fast they met.</summary>
 public sealed class Collision
 {
-    private static readonly ContactPoint[] NoContacts = Array.Empty<ContactPoint>();
-    private readonly ContactPoint[] _contacts;
+    private static readonly Contact[] NoContacts = Array.Empty<Contact>();
+    private readonly Contact[] _contacts;
 
-    public Collision(Collider collider, Vector3 relativeVelocity, ContactPoint[]? contacts = null)
+    public Collision(Collider collider, Vector3 relativeVelocity, Contact[]? contacts = null)
     {
         Collider = collider;
         RelativeVelocity = relativeVelocity;
@@ -19,7 +19,7 @@ public sealed class Collision
     public Collider Collider { get; }
 
     /// <summary>The other collider's rigid body, or null when it is static.</summary>
-    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider.Body;
 
     public SceneObject SceneObject => Collider.SceneObject;
 
@@ -29,9 +29,9 @@ public sealed class Collision
     public Vector3 RelativeVelocity { get; }
 
     /// <summary>Contact points in world space, normals pointing from the other collider toward this one.</summary>
-    public IReadOnlyList<ContactPoint> Contacts => _contacts;
+    public IReadOnlyList<Contact> Contacts => _contacts;
 
     public int ContactCount => _contacts.Length;
 
-    public ContactPoint GetContact(int index) => _contacts[index];
+    public Contact GetContact(int index) => _contacts[index];
 }

@@ -14,38 +14,38 @@ namespace Towline.Engine.Physics;
 public sealed class ConfigurableJoint : Joint
 {
     private Vector3 _axis = Vector3.UnitX, _secondary = Vector3.UnitY;
-    private ConfigurableJointMotion _x, _y, _z;
-    private ConfigurableJointMotion _ax = ConfigurableJointMotion.Free, _ay = ConfigurableJointMotion.Free, _az = ConfigurableJointMotion.Free;
+    private AxisFreedom _x, _y, _z;
+    private AxisFreedom _ax = AxisFreedom.Free, _ay = AxisFreedom.Free, _az = AxisFreedom.Free;
     private float _linearLimit = 1f, _lowX = -45f, _highX = 45f, _limitY = 45f, _limitZ = 45f;
 
     public Vector3 Axis { get => _axis; set { _axis = value; Changed(); } }
 
     public Vector3 SecondaryAxis { get => _secondary; set { _secondary = value; Changed(); } }
 
-    public ConfigurableJointMotion XMotion { get => _x; set { _x = value; Changed(); } }
+    public AxisFreedom SlideX { get => _x; set { _x = value; Changed(); } }
 
-    public ConfigurableJointMotion YMotion { get => _y; set { _y = value; Changed(); } }
+    public AxisFreedom SlideY { get => _y; set { _y = value; Changed(); } }
 
-    public ConfigurableJointMotion ZMotion { get => _z; set { _z = value; Changed(); } }
+    public AxisFreedom SlideZ { get => _z; set { _z = value; Changed(); } }
 
-    public ConfigurableJointMotion AngularXMotion { get => _ax; set { _ax = value; Changed(); } }
+    public AxisFreedom Twist { get => _ax; set { _ax = value; Changed(); } }
 
-    public ConfigurableJointMotion AngularYMotion { get => _ay; set { _ay = value; Changed(); } }
+    public AxisFreedom SwingY { get => _ay; set { _ay = value; Changed(); } }
 
-    public ConfigurableJointMotion AngularZMotion { get => _az; set { _az = value; Changed(); } }
+    public AxisFreedom SwingZ { get => _az; set { _az = value; Changed(); } }
 
     /// <summary>Greatest distance the anchors may part along limited linear axes, in units.</summary>
     public float LinearLimit { get => _linearLimit; set { _linearLimit = MathF.Max(0f, value); Changed(); } }
 
     /// <summary>Degrees about the primary axis.</summary>
-    public float LowAngularXLimit { get => _lowX; set { _lowX = value; Changed(); } }
+    public float TwistMin { get => _lowX; set { _lowX = value; Changed(); } }
 
-    public float HighAngularXLimit { get => _highX; set { _highX = value; Changed(); } }
+    public float TwistMax { get => _highX; set { _highX = value; Changed(); } }
 
     /// <summary>Degrees either way about the secondary axis.</summary>
-    public float AngularYLimit { get => _limitY; set { _limitY = value; Changed(); } }
+    public float SwingYMax { get => _limitY; set { _limitY = value; Changed(); } }
 
-    public float AngularZLimit { get => _limitZ; set { _limitZ = value; Changed(); } }
+    public float SwingZMax { get => _limitZ; set { _limitZ = value; Changed(); } }
 
     internal override void CreateConstraints(JWorld world, JBody connected, JBody own, Vector3 anchor, Quaternion rotation,
         List<Constraint> into)
@@ -61,15 +61,15 @@ public sealed class ConfigurableJoint : Joint
         var anchorJ = anchor.ToJ();
 
         // Linear part.
-        Span<ConfigurableJointMotion> lin = stackalloc ConfigurableJointMotion[] { _x, _y, _z };
+        Span<AxisFreedom> lin = stackalloc AxisFreedom[] { _x, _y, _z };
         int free = 0, firstFree = -1, firstLocked = -1;
         bool limited = false;
         for (int i = 0; i < 3; i++)
         {
-            if (lin[i] == ConfigurableJointMotion.Locked) { if (firstLocked < 0) firstLocked = i; continue; }
+            if (lin[i] == AxisFreedom.Locked) { if (firstLocked < 0) firstLocked = i; continue; }
             free++;
             if (firstFree < 0) firstFree = i;
-            if (lin[i] == ConfigurableJointMotion.Limited) limited = true;
+            if (lin[i] == AxisFreedom.Limited) limited = true;
         }
         if (free == 0)
         {
@@ -100,11 +100,11 @@ public sealed class ConfigurableJoint : Joint
         }
 
         // Angular part.
-        Span<ConfigurableJointMotion> ang = stackalloc ConfigurableJointMotion[] { _ax, _ay, _az };
+        Span<AxisFreedom> ang = stackalloc AxisFreedom[] { _ax, _ay, _az };
         int locked = 0, open = -1, shut = -1;
         for (int i = 0; i < 3; i++)
         {
-            if (ang[i] == ConfigurableJointMotion.Locked) { locked++; if (shut < 0) shut = i; }
+            if (ang[i] == AxisFreedom.Locked) { locked++; if (shut < 0) shut = i; }
             else if (open < 0) open = i;
         }
         if (locked == 3)
@@ -127,16 +127,16 @@ public sealed class ConfigurableJoint : Joint
                 twist.Initialize(axes[shut].ToJ(), axes[shut].ToJ());
                 into.Add(twist);
             }
-            else if (ang[0] == ConfigurableJointMotion.Limited)
+            else if (ang[0] == AxisFreedom.Limited)
             {
                 var twist = world.CreateConstraint<TwistAngle>(connected, own);
-                twist.Initialize(axes[0].ToJ(), axes[0].ToJ(), AngleLimit(0, ConfigurableJointMotion.Limited));
+                twist.Initialize(axes[0].ToJ(), axes[0].ToJ(), AngleLimit(0, AxisFreedom.Limited));
                 into.Add(twist);
             }
             // Limited swing: a cone around the primary axis (or the locked one).
             float swing = 0f;
             for (int i = 0; i < 3; i++)
-                if (ang[i] == ConfigurableJointMotion.Limited && i != 0) swing = MathF.Max(swing, i == 1 ? _limitY : _limitZ);
+                if (ang[i] == AxisFreedom.Limited && i != 0) swing = MathF.Max(swing, i == 1 ? _limitY : _limitZ);
             if (swing > 0f)
             {
                 int around = locked == 1 ? shut : 0;
@@ -147,9 +147,9 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
-    private AngularLimit AngleLimit(int axis, ConfigurableJointMotion motion)
+    private AngularLimit AngleLimit(int axis, AxisFreedom motion)
     {
-        if (motion != ConfigurableJointMotion.Limited) return AngularLimit.Full;
+        if (motion != AxisFreedom.Limited) return AngularLimit.Full;
         return axis switch
         {
             0 => AngularLimit.FromDegree(MathF.Min(_lowX, _highX), MathF.Max(_lowX, _highX)),

@@ -45,7 +45,7 @@ public sealed class DistanceJoint : Joint
         List<Constraint> into)
     {
         RigidBody? other = ConnectedBody;
-        Vector3 far = other != null ? other.Transform.TransformPoint(_connectedAnchor) : _connectedAnchor;
+        Vector3 far = other != null ? other.Transform.ToWorldPoint(_connectedAnchor) : _connectedAnchor;
         _limit = world.CreateConstraint<DistanceLimit>(connected, own);
         _limit.Initialize(far.ToJ(), anchor.ToJ(), JLinearLimit.FromMinMax(-Slack, 0f));
         into.Add(_limit);

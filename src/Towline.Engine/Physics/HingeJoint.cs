@@ -14,10 +14,10 @@ namespace Towline.Engine.Physics;
 public sealed class HingeJoint : Joint
 {
     private Vector3 _axis = Vector3.UnitX;
-    private bool _useLimits, _useMotor, _useSpring;
-    private JointLimits _limits = new(-45f, 45f);
-    private JointMotor _motor;
-    private JointSpring _spring;
+    private bool _useRange, _useDrive, _useSpring;
+    private AngleRange _range = new(-45f, 45f);
+    private HingeDrive _drive;
+    private HingeSpring _spring;
     private JHinge? _hinge;
 
     /// <summary>Hinge axis in this object's local space.</summary>
@@ -27,29 +27,29 @@ public sealed class HingeJoint : Joint
         set { _axis = value; Changed(); }
     }
 
-    public bool UseLimits
+    public bool UseRange
     {
-        get => _useLimits;
-        set { _useLimits = value; Tuned(); }
+        get => _useRange;
+        set { _useRange = value; Tuned(); }
     }
 
     /// <summary>Degrees from the connected pose; Min ≤ 0 ≤ Max keeps that pose allowed.</summary>
-    public JointLimits Limits
+    public AngleRange Range
     {
-        get => _limits;
-        set { _limits = value; Tuned(); }
+        get => _range;
+        set { _range = value; Tuned(); }
     }
 
-    public bool UseMotor
+    public bool UseDrive
     {
-        get => _useMotor;
-        set { _useMotor = value; Changed(); }
+        get => _useDrive;
+        set { _useDrive = value; Changed(); }
     }
 
-    public JointMotor Motor
+    public HingeDrive Drive
     {
-        get => _motor;
-        set { _motor = value; Tuned(); }
+        get => _drive;
+        set { _drive = value; Tuned(); }
     }
 
     public bool UseSpring
@@ -58,7 +58,7 @@ public sealed class HingeJoint : Joint
         set { _useSpring = value; Changed(); }
     }
 
-    public JointSpring Spring
+    public HingeSpring Spring
     {
         get => _spring;
         set { _spring = value; Tuned(); }
@@ -71,7 +71,7 @@ public sealed class HingeJoint : Joint
         List<Constraint> into)
     {
         Vector3 axis = Vector3.Transform(SafeAxis(_axis), rotation);
-        JointDrive drive = _useMotor ? JointDrive.Motor : _useSpring ? JointDrive.Servo : JointDrive.None;
+        JointDrive drive = _useDrive ? JointDrive.Motor : _useSpring ? JointDrive.Servo : JointDrive.None;
         _hinge = new JHinge(world, connected, own, anchor.ToJ(), axis.ToJ(), LimitOf(), drive);
         for (int i = 0; i < _hinge.Constraints.Count; i++) into.Add(_hinge.Constraints[i]);
         UpdateLive();
@@ -81,21 +81,21 @@ public sealed class HingeJoint : Joint
     {
         if (_hinge == null) return;
         _hinge.HingeAngle.Limit = LimitOf();
-        if (_useMotor && _hinge.Motor != null)
+        if (_useDrive && _hinge.Motor != null)
         {
-            _hinge.Motor.TargetVelocity = _motor.TargetVelocity * MathF.PI / 180f;
-            _hinge.Motor.MaximumTorque = MathF.Max(0f, _motor.Force) * PhysicsWorld.MassScale;
+            _hinge.Motor.TargetVelocity = _drive.Speed * MathF.PI / 180f;
+            _hinge.Motor.MaximumTorque = MathF.Max(0f, _drive.MaxTorque) * PhysicsWorld.MassScale;
         }
         else if (_useSpring && _hinge.Servo != null)
         {
-            float target = Math.Clamp(_spring.TargetPosition, -180f, 180f);
+            float target = Math.Clamp(_spring.TargetAngle, -180f, 180f);
             _hinge.Servo.TargetAngle = JAngle.FromDegree(target);
-            _hinge.Servo.MaximumTorque = MathF.Max(0f, _spring.Spring) * MathF.PI * PhysicsWorld.MassScale;
+            _hinge.Servo.MaximumTorque = MathF.Max(0f, _spring.Stiffness) * MathF.PI * PhysicsWorld.MassScale;
         }
     }
 
     private AngularLimit LimitOf() =>
-        _useLimits ? AngularLimit.FromDegree(MathF.Min(_limits.Min, _limits.Max), MathF.Max(_limits.Min, _limits.Max)) : AngularLimit.Full;
+        _useRange ? AngularLimit.FromDegree(MathF.Min(_range.Min, _range.Max), MathF.Max(_range.Min, _range.Max)) : AngularLimit.Full;
 
     internal static Vector3 SafeAxis(Vector3 axis) =>
         axis.LengthSquared() > 1e-12f && JitterMath.IsFinite(axis) ? Vector3.Normalize(axis) : Vector3.UnitX;

@@ -5,13 +5,6 @@ namespace Towline.Engine.Physics;
 /// <summary>The physics world of the loaded scene: gravity, raycasts, collision rules and the fixed step.</summary>
 public static class Physics
 {
-    public const int AllLayers = ~0;
-
-    /// <summary>Layer 2 is skipped by raycasts that do not name a mask.</summary>
-    public const int IgnoreRaycastLayer = 1 << 2;
-
-    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
-
     internal static PhysicsWorld World { get; private set; } = new();
 
     /// <summary>Units per second squared; (0, -9.81, 0) at start.</summary>
@@ -41,35 +34,38 @@ public static class Physics
     /// layer n). Triggers are skipped unless <paramref name="hitTriggers"/>; colliders of <paramref name="ignore"/>
     /// are skipped; a collider the ray starts inside is not reported.
     /// </summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask, out RaycastHit hit,
+    public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask, out RayHit hit,
         bool hitTriggers = false, RigidBody? ignore = null) =>
         World.Raycast(origin, direction, length, layerMask, hitTriggers, ignore, out hit);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float length, out RaycastHit hit) =>
-        World.Raycast(origin, direction, length, DefaultRaycastLayers, false, null, out hit);
+    public static bool Raycast(Vector3 origin, Vector3 direction, float length, out RayHit hit) =>
+        World.Raycast(origin, direction, length, RayMask.Everything, false, null, out hit);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask = DefaultRaycastLayers) =>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask = RayMask.Everything) =>
         World.Raycast(origin, direction, length, layerMask, false, null, out _);
 
     /// <summary>True when any collider (in <paramref name="layerMask"/>, triggers only if asked) overlaps the sphere.</summary>
-    public static bool CheckSphere(Vector3 centre, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
-        World.OverlapSphere(centre, radius, layerMask, hitTriggers, null) > 0;
+    public static bool AnyInSphere(Vector3 centre, float radius, int layerMask = RayMask.All, bool hitTriggers = false) =>
+        World.AllInSphere(centre, radius, layerMask, hitTriggers, null) > 0;
 
     /// <summary>Adds every collider overlapping the sphere to <paramref name="results"/>; returns how many it added.</summary>
-    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = AllLayers,
+    public static int AllInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = RayMask.All,
         bool hitTriggers = false) =>
-        World.OverlapSphere(centre, radius, layerMask, hitTriggers, results);
+        World.AllInSphere(centre, radius, layerMask, hitTriggers, results);
 
     /// <summary>Stops (or restores) contacts between two colliders, such as neighbouring rope links.</summary>
-    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.Filter.SetIgnored(a, b, ignore);
+    public static void IgnoreContact(Collider a, Collider b, bool ignore = true) => World.Filter.SetIgnored(a, b, ignore);
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) => World.Filter.IsIgnored(a, b);
+    public static bool IsContactIgnored(Collider a, Collider b) => World.Filter.IsIgnored(a, b);
 
-    /// <summary>Stops (or restores) contacts between every collider of two layers; triggers still report.</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
-        World.Filter.SetLayerCollision(layerA, layerB, !ignore);
+    /// <summary>
+    /// Stops (or restores) contacts between every collider of two layers in the loaded scene (the scene being built,
+    /// while a builder runs); triggers still report. The next scene starts with every pair of layers touching.
+    /// </summary>
+    public static void IgnoreLayerContact(int layerA, int layerB, bool ignore = true) =>
+        Towline.Engine.World.Current.Layers.Set(layerA, layerB, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !World.Filter.LayersCollide(layerA, layerB);
+    public static bool IsLayerContactIgnored(int layerA, int layerB) => !Towline.Engine.World.Current.Layers.Collide(layerA, layerB);
 
     /// <summary>Bodies currently simulated (for tools and tests).</summary>
     public static int BodyCount => World.BodyCount;

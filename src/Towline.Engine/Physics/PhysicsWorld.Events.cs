@@ -19,11 +19,11 @@ internal sealed partial class PhysicsWorld
         public bool IsCollision;
         public Vector3 RelativeVelocity;
         public int ContactCount;
-        public ContactPoint Contact0, Contact1, Contact2, Contact3;
+        public Contact Contact0, Contact1, Contact2, Contact3;
 
         public static PendingEvent Trigger(Collider self, Collider other) => new() { Self = self, Other = other };
 
-        public void AddContact(ContactPoint c)
+        public void AddContact(Contact c)
         {
             switch (ContactCount++)
             {
@@ -36,7 +36,7 @@ internal sealed partial class PhysicsWorld
 
         public readonly Collision MakeCollision()
         {
-            var contacts = new ContactPoint[ContactCount];
+            var contacts = new Contact[ContactCount];
             for (int i = 0; i < contacts.Length; i++)
                 contacts[i] = i switch { 0 => Contact0, 1 => Contact1, 2 => Contact2, _ => Contact3 };
             return new Collision(Other, RelativeVelocity, contacts);
@@ -166,8 +166,8 @@ internal sealed partial class PhysicsWorld
             ref ContactData.Contact c = ref ContactAt(ref data, k);
             Vector3 point = (p1 + c.RelativePosition1).ToV();
             Vector3 normal = c.Normal.ToV();
-            forA.AddContact(new ContactPoint(point, -normal));
-            forB.AddContact(new ContactPoint(point, normal));
+            forA.AddContact(new Contact(point, -normal));
+            forB.AddContact(new Contact(point, normal));
         }
         _events.Add(forA);
         _events.Add(forB);
@@ -285,7 +285,7 @@ internal sealed partial class PhysicsWorld
             catch (Exception ex)
             {
                 string hook = e.IsCollision ? "OnCollided" : "OnTriggerEntered";
-                Log.Error($"{b.GetType().Name}.{hook} on '{target.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+                Log.Error($"{b.GetType().Name}.{hook} on '{target.Name}' failed: {ex.GetType().Name}: {ex.Message}", ex);
             }
         }
     }

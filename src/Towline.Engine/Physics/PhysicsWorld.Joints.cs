@@ -10,7 +10,7 @@ internal sealed partial class PhysicsWorld
         TearDown(j);
         j.NeedsBuild = false;
         if (!j.Live || j.IsDestroyed) return;
-        RigidBody? own = j.SceneObject.GetComponent<RigidBody>();
+        RigidBody? own = j.SceneObject.Get<RigidBody>();
         if (own == null)
         {
             Log.Warn($"{j.GetType().Name} on '{j.Name}' needs a RigidBody on the same object.");
@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld
         JBody b1 = other?.Body ?? _world.NullBody;
         JBody b2 = own.Body;
         Transform t = j.Transform;
-        j.CreateConstraints(_world, b1, b2, t.TransformPoint(j.Anchor), t.Rotation, j.Constraints);
+        j.CreateConstraints(_world, b1, b2, t.ToWorldPoint(j.Anchor), t.Rotation, j.Constraints);
         for (int i = 0; i < j.Constraints.Count; i++) Joint.Stiffen(j.Constraints[i]);
 
         j.BuiltOwn = own;

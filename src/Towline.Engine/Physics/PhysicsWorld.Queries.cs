@@ -14,7 +14,7 @@ internal sealed partial class PhysicsWorld
     private RigidBody? _rayIgnore;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float length, int layerMask, bool hitTriggers,
-        RigidBody? ignore, out RaycastHit hit)
+        RigidBody? ignore, out RayHit hit)
     {
         hit = default;
         float len = direction.Length();
@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld
         _rayIgnore = null;
         if (found && proxy is IColliderShape shape)
         {
-            hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToV(), lambda);
+            hit = new RayHit(shape.Owner, origin + dir * lambda, normal.ToV(), lambda);
             length = lambda;
         }
         else
@@ -44,7 +44,7 @@ internal sealed partial class PhysicsWorld
             if ((layerMask & (1 << t.LayerIndex)) == 0 || t.IsTrigger && !hitTriggers) continue;
             if (ignore != null && t.Attached == ignore) continue;
             if (!t.RaycastGrid(origin, dir, length, out float d, out Vector3 n)) continue;
-            hit = new RaycastHit(t, origin + dir * d, n, d);
+            hit = new RayHit(t, origin + dir * d, n, d);
             length = d;
             found = true;
         }
@@ -68,7 +68,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _queryHits = new();
 
     /// <summary>Colliders overlapping a sphere; with no list, stops at the first and returns 1.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, int layerMask, bool hitTriggers, List<Collider>? into)
+    public int AllInSphere(Vector3 centre, float radius, int layerMask, bool hitTriggers, List<Collider>? into)
     {
         if (!(radius > 0f) || !JitterMath.IsFinite(centre)) return 0;
         Flush();
@@ -113,7 +113,7 @@ internal sealed partial class PhysicsWorld
     private static bool TerrainTouchesSphere(TerrainProxy terrain, JVector centre, float radius, SupportPrimitives.Sphere sphere)
     {
         TerrainCollider tc = terrain.Owner;
-        TerrainData? data = tc.Terrain;
+        HeightField? data = tc.Terrain;
         if (data == null || tc.Host == null) return false;
         Vector3 corner = tc.Host.Position.ToV();
         int n = data.Resolution;

@@ -17,7 +17,7 @@ internal sealed partial class PhysicsWorld
 
     private void CreateTerrain(TerrainCollider c)
     {
-        TerrainData? data = c.Terrain;
+        HeightField? data = c.Terrain;
         if (data == null) return;
         Transform t = c.Transform;
         Vector3 corner = t.Position;
@@ -46,7 +46,7 @@ internal sealed partial class PhysicsWorld
         c.Proxy = proxy;
         c.Host = host;
         c.Attached = null;
-        c.BuiltScale = t.LossyScale;
+        c.BuiltScale = t.WorldScale;
         c.SyncedVersion = t.WorldVersion;
         c.FirstShapeId = c.LastShapeId = 0;
         _statics.Add(c);
@@ -68,7 +68,7 @@ internal sealed partial class PhysicsWorld
         if (other is not RigidBodyShape shape || other is not IColliderShape owned) return false;
         TerrainCollider tc = terrain.Owner;
         Collider c = owned.Owner;
-        TerrainData? data = tc.Terrain;
+        HeightField? data = tc.Terrain;
         JBody? host = tc.Host;
         if (data == null || host == null || tc.Proxy != terrain) return false;
         JBody body = shape.RigidBody;
@@ -76,7 +76,7 @@ internal sealed partial class PhysicsWorld
         if (!trigger)
         {
             if (body.MotionType != MotionType.Dynamic || !body.IsActive) return false;
-            if (!_filter.LayersCollide(tc.LayerIndex, c.LayerIndex) || _filter.IsIgnored(tc, c)) return false;
+            if (!Towline.Engine.World.Current.Layers.Collide(tc.LayerIndex, c.LayerIndex) || _filter.IsIgnored(tc, c)) return false;
         }
         else if (c.Attached == null)
         {

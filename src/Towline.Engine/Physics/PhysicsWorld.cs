@@ -194,7 +194,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c is TerrainCollider) return null; // the ground is always static
         for (Transform? t = c.Transform; t != null; t = t.Parent)
         {
-            RigidBody? rb = t.SceneObject.GetComponent<RigidBody>();
+            RigidBody? rb = t.SceneObject.Get<RigidBody>();
             if (rb != null && rb.Body != null) return rb;
         }
         return null;
@@ -216,7 +216,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         // Colliders on this object and below may have gone static before the body arrived: re-home them.
         _scratchColliders.Clear();
-        rb.SceneObject.GetComponentsInChildren(_scratchColliders);
+        rb.SceneObject.GetAllInChildren(_scratchColliders);
         for (int i = 0; i < _scratchColliders.Count; i++) ColliderChanged(_scratchColliders[i], rebuild: false);
         _scratchColliders.Clear();
         rb.ShapesDirty = true;
@@ -281,7 +281,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
         Transform t = c.Transform;
-        Vector3 scale = t.LossyScale;
+        Vector3 scale = t.WorldScale;
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
         if (c.Shapes.Count == 0) return;
         JBody body = _world.CreateRigidBody();
@@ -322,7 +322,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         Vector3 com;
         if (rb.CenterOfMassOverride is Vector3 local)
         {
-            com = local * t.LossyScale;
+            com = local * t.WorldScale;
         }
         else
         {
@@ -399,7 +399,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         Transform ct = c.Transform;
         Vector3 offset = Vector3.Transform(ct.Position - bodyOrigin, bodyInverse);
         Quaternion rot = Quaternion.Normalize(bodyInverse * ct.Rotation);
-        return new ShapeFrame(ct.LossyScale, offset, rot);
+        return new ShapeFrame(ct.WorldScale, offset, rot);
     }
 
     private void MarkJoints(RigidBody rb)
@@ -464,7 +464,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             int v = t.WorldVersion;
             if (v == c.SyncedVersion) continue;
             c.SyncedVersion = v;
-            if (t.LossyScale != c.BuiltScale || c is TerrainCollider)
+            if (t.WorldScale != c.BuiltScale || c is TerrainCollider)
             {
                 ColliderChanged(c, rebuild: true);
                 continue;

@@ -23,7 +23,7 @@ public sealed class RigidBody : Component
     private float _friction = 0.6f, _restitution;
     private bool _continuous;
 
-    /// <summary>Frozen in place unless moved by its transform or <see cref="MovePosition"/>: no gravity, no pushes.</summary>
+    /// <summary>Frozen in place unless moved by its transform or <see cref="MoveTo"/>: no gravity, no pushes.</summary>
     public bool Kinematic
     {
         get => _kinematic;
@@ -58,7 +58,7 @@ public sealed class RigidBody : Component
         get
         {
             if (_centerOfMass.HasValue) return _centerOfMass.Value;
-            Vector3 s = IsDestroyed ? Vector3.One : Transform.LossyScale;
+            Vector3 s = IsDestroyed ? Vector3.One : Transform.WorldScale;
             return new Vector3(Div(ComFrame.X, s.X), Div(ComFrame.Y, s.Y), Div(ComFrame.Z, s.Z));
         }
         set
@@ -131,22 +131,22 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Freeze bits in world axes: position x 2, y 4, z 8; rotation x 16, y 32, z 64 (see
-    /// <see cref="RigidBodyConstraints"/>). 122 leaves only vertical movement.
+    /// <see cref="BodyLock"/>). 122 leaves only vertical movement.
     /// </summary>
     public int Constraints
     {
         get => _constraints;
         set
         {
-            _constraints = value & RigidBodyConstraints.FreezeAll;
+            _constraints = value & BodyLock.All;
             if (Body != null)
             {
                 Body.AllowedMotion = ToMotionAxes(_constraints);
                 return;
             }
             // Not simulated yet: frozen components of the stored velocities go now, as the body's would.
-            _velocity = Masked(_velocity, _constraints, RigidBodyConstraints.FreezePositionX);
-            _angularVelocity = Masked(_angularVelocity, _constraints, RigidBodyConstraints.FreezeRotationX);
+            _velocity = Masked(_velocity, _constraints, BodyLock.PositionX);
+            _angularVelocity = Masked(_angularVelocity, _constraints, BodyLock.RotationX);
         }
     }
 
@@ -210,7 +210,7 @@ public sealed class RigidBody : Component
     /// Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way; a
     /// dynamic body is placed there at once.
     /// </summary>
-    public void MovePosition(Vector3 position)
+    public void MoveTo(Vector3 position)
     {
         if (!JitterMath.IsFinite(position)) return;
         if (!_kinematic || Body == null) { Transform.Position = position; return; }
@@ -218,7 +218,7 @@ public sealed class RigidBody : Component
         Physics.World.QueuePending(this);
     }
 
-    public void MoveRotation(Quaternion rotation)
+    public void TurnTo(Quaternion rotation)
     {
         rotation = JitterMath.SafeNormalize(rotation);
         if (!_kinematic || Body == null) { Transform.Rotation = rotation; return; }
@@ -227,27 +227,27 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Adds a force (world space) through the centre of mass.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force, Push mode = Push.Force)
     {
         if (!JitterMath.IsFinite(force) || _kinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingImpulse += force * Physics.World.StepSize; break;
-            case ForceMode.Impulse: PendingImpulse += force; break;
-            case ForceMode.Acceleration: PendingVelocity += force * Physics.World.StepSize; break;
-            case ForceMode.VelocityChange: PendingVelocity += force; break;
+            case Push.Force: PendingImpulse += force * Physics.World.StepSize; break;
+            case Push.Impulse: PendingImpulse += force; break;
+            case Push.Acceleration: PendingVelocity += force * Physics.World.StepSize; break;
+            case Push.Speed: PendingVelocity += force; break;
         }
         Physics.World.QueuePending(this);
     }
 
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+    public void AddForce(float x, float y, float z, Push mode = Push.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>Adds a force in the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+    public void AddLocalForce(Vector3 force, Push mode = Push.Force) =>
         AddForce(Vector3.Transform(force, Rotation), mode);
 
     /// <summary>Adds a force (world space) at a world point: it pushes and turns.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAt(Vector3 force, Vector3 position, Push mode = Push.Force)
     {
         if (!JitterMath.IsFinite(force) || !JitterMath.IsFinite(position) || _kinematic) return;
         AddForce(force, mode);
@@ -256,27 +256,27 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Adds a torque (newton-metres, world axes).</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, Push mode = Push.Force)
     {
         if (!JitterMath.IsFinite(torque) || _kinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingAngularImpulse += torque * Physics.World.StepSize; break;
-            case ForceMode.Impulse: PendingAngularImpulse += torque; break;
-            case ForceMode.Acceleration: PendingAngularVelocity += torque * Physics.World.StepSize; break;
-            case ForceMode.VelocityChange: PendingAngularVelocity += torque; break;
+            case Push.Force: PendingAngularImpulse += torque * Physics.World.StepSize; break;
+            case Push.Impulse: PendingAngularImpulse += torque; break;
+            case Push.Acceleration: PendingAngularVelocity += torque * Physics.World.StepSize; break;
+            case Push.Speed: PendingAngularVelocity += torque; break;
         }
         Physics.World.QueuePending(this);
     }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+    public void AddLocalTorque(Vector3 torque, Push mode = Push.Force) =>
         AddTorque(Vector3.Transform(torque, Rotation), mode);
 
     /// <summary>
     /// Adds the body's current contact points (normals pointing at this body) to <paramref name="into"/>;
     /// returns how many. A character is grounded when one of them points up.
     /// </summary>
-    public int GetContacts(List<ContactPoint> into)
+    public int GetContacts(List<Contact> into)
     {
         if (Body == null) return 0;
         int added = 0;
@@ -289,7 +289,7 @@ public sealed class RigidBody : Component
             {
                 if ((data.UsageMask & (1u << k)) == 0) continue;
                 ref ContactData.Contact c = ref k == 0 ? ref data.Contact0 : ref k == 1 ? ref data.Contact1 : ref k == 2 ? ref data.Contact2 : ref data.Contact3;
-                into.Add(new ContactPoint((origin + c.RelativePosition1).ToV(), c.Normal.ToV() * sign));
+                into.Add(new Contact((origin + c.RelativePosition1).ToV(), c.Normal.ToV() * sign));
                 added++;
             }
         }
@@ -297,7 +297,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Velocity of the body at a world point, including its spin.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+    public Vector3 VelocityAt(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
     /// <summary>Pose blended between the last two steps for drawing (see <see cref="Interpolate"/>).</summary>
@@ -361,12 +361,12 @@ public sealed class RigidBody : Component
     internal static MotionAxes ToMotionAxes(int bits)
     {
         MotionAxes m = MotionAxes.All;
-        if ((bits & RigidBodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((bits & RigidBodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((bits & RigidBodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((bits & RigidBodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((bits & RigidBodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((bits & RigidBodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        if ((bits & BodyLock.PositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((bits & BodyLock.PositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((bits & BodyLock.PositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((bits & BodyLock.RotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((bits & BodyLock.RotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((bits & BodyLock.RotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
     }
 

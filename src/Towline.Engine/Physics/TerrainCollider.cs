@@ -4,16 +4,16 @@ using Jitter2.Collision.Shapes;
 namespace Towline.Engine.Physics;
 
 /// <summary>
-/// The ground of a map: a height grid (<see cref="TerrainData"/>) from this object's position, axis-aligned and
+/// The ground of a map: a height grid (<see cref="HeightField"/>) from this object's position, axis-aligned and
 /// unscaled, on a static body. Each grid cell is two triangles split along the diagonal from (x, z+1) to (x+1, z), and
-/// <see cref="SampleHeight"/> (like <see cref="TerrainData.HeightAt"/>) answers exactly on those triangles.
+/// <see cref="SampleHeight"/> (like <see cref="HeightField.HeightAt"/>) answers exactly on those triangles.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
-    private TerrainData? _terrain;
+    private HeightField? _terrain;
 
     /// <summary>The heights and texture layers; the collider is rebuilt when this is replaced.</summary>
-    public TerrainData? Terrain
+    public HeightField? Terrain
     {
         get => _terrain;
         set { _terrain = value; Rebuild(); }
@@ -53,7 +53,7 @@ public sealed class TerrainCollider : Collider
     {
         distance = 0f;
         normal = Vector3.UnitY;
-        TerrainData? t = _terrain;
+        HeightField? t = _terrain;
         if (t == null) return false;
         Vector3 corner = Transform.Position;
         Vector3 o = origin - corner;
@@ -105,7 +105,7 @@ public sealed class TerrainCollider : Collider
     }
 
     // The two triangles of cell (x, z), as planes y = h0 + gx * (lx - x0) + gz * (lz - z0).
-    private static bool HitCell(TerrainData t, int x, int z, Vector3 o, Vector3 d, float enter, float exit,
+    private static bool HitCell(HeightField t, int x, int z, Vector3 o, Vector3 d, float enter, float exit,
         out float distance, out Vector3 normal)
     {
         float cx = t.CellX, cz = t.CellZ;

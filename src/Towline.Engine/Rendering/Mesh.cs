@@ -48,7 +48,7 @@ public sealed class Mesh
 
     /// <summary>
     /// A custom mesh; normals may be empty (computed flat by the renderer). Triangles wind so that
-    /// cross(b - a, c - a) points out of the front face (clockwise seen from the front, as in Unity);
+    /// cross(b - a, c - a) points out of the front face (clockwise seen from the front, in our left-handed axes);
     /// back faces are culled. Any size: the renderer splits big meshes for its 16-bit indices.
     /// </summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)

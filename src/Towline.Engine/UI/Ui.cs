@@ -21,7 +21,7 @@ public static class Ui
     private static World? _rootsWorld;
     private static int _rootsUi = -1, _rootsHierarchy = -1;
 
-    /// <summary>Live elements in drawing order (back to front), after the last <see cref="Layout"/>.</summary>
+    /// <summary>Live elements in drawing order (back to front), after the last <see cref="Layout(System.Numerics.Vector2)"/>.</summary>
     public static IReadOnlyList<UiElement> DrawList => _drawList;
 
     /// <summary>Pixels per reference pixel for the current window.</summary>
@@ -155,7 +155,7 @@ public static class Ui
     public static bool PointerOverUi { get; private set; }
 
     /// <summary>A modal panel is shown, or the player holds Alt: the pointer belongs to the UI.</summary>
-    public static bool PointerFree => !Controls.CursorLocked || ModalOpen || Controls.GetKey(Key.LeftAlt) || Controls.GetKey(Key.RightAlt);
+    public static bool PointerFree => !Controls.CursorLocked || ModalOpen || Controls.Held(Key.LeftAlt) || Controls.Held(Key.RightAlt);
 
     /// <summary>Whether a live modal panel was laid out this frame.</summary>
     public static bool ModalOpen { get; private set; }
@@ -167,7 +167,7 @@ public static class Ui
         bool free = PointerFree;
         UiElement? over = free ? HitTest(p) : null;
         PointerOverUi = over != null || Ads.Ads.Showing;
-        bool held = Controls.GetMouseButton(MouseButton.Left);
+        bool held = Controls.Held(MouseButton.Left);
         for (int i = 0; i < _drawList.Count; i++)
         {
             if (_drawList[i] is Button b)
@@ -176,11 +176,11 @@ public static class Ui
                 b.Held = b.Hovered && held && !Ads.Ads.Showing;
             }
         }
-        if (Controls.GetMouseButtonDown(MouseButton.Left) && (free || Ads.Ads.Showing)) Click(p);
+        if (Controls.Pressed(MouseButton.Left) && (free || Ads.Ads.Showing)) Click(p);
         if (Ads.Ads.Showing) return;
         for (int i = 0; i < _drawList.Count; i++)
         {
-            if (_drawList[i] is Button b && b.Shortcut != Key.None && Controls.GetKeyDown(b.Shortcut))
+            if (_drawList[i] is Button b && b.Shortcut != Key.None && Controls.Pressed(b.Shortcut))
             {
                 b.Click();
                 break;

@@ -2,7 +2,7 @@ using Towline.Game.Camera;
 using Towline.Game.Content.Builders;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
-using Towline.Game.Flow;
+using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
 using Towline.Game.Vehicles;
@@ -87,7 +87,7 @@ public sealed class MissionAutopilot
     /// <summary>For the trace: how the towed load hangs behind the vehicle (hitch angle in degrees, its uprightness).</summary>
     private static string TowTrace(SceneObject car)
     {
-        SceneObject? load = SceneObject.Find("Tow load");
+        SceneObject? load = SceneObject.Find(ObjectNames.TowLoad);
         if (load == null) return "";
         float angle = Steering.SignedAngle(car.Transform.Forward, load.Transform.Forward);
         return $", load at {angle:F0} deg up {load.Transform.Up.Y:F2} {Steering.FlatDistance(car.Transform.Position, load.Transform.Position):F1} behind";
@@ -144,36 +144,36 @@ public sealed class MissionAutopilot
             Finish(false, $"the mission failed ({failure.ToLowerInvariant()} after {elapsed:F1} s)");
             return;
         }
-        if (Visible("Complete panel"))
+        if (Visible(UiNames.CompletePanel))
         {
             Completing(dt);
             return;
         }
-        if (ClickIfLive("OK", "closing the briefing")) return;
-        if (SceneObject.Find("Button_ChainSet") != null)
+        if (ClickIfLive(UiNames.BriefingOk, "closing the briefing")) return;
+        if (SceneObject.Find(UiNames.ChainButtons) != null)
         {
             if (_phase != "at the hookup" && _phase != "setting the chain") Phase = "at the hookup";
             if (_phase == "at the hookup" && InPhase >= Linger)
             {
                 Shot("mission" + _mission + "-hookup", 0);
-                ClickIfLive("L" + _mission + "btn", "setting the chain");
+                ClickIfLive(UiNames.ChainButton(_mission), "setting the chain");
             }
             return;
         }
 
-        SceneObject? carObject = SceneObject.FindWithTag("car");
-        EnterExitCar? car = carObject?.GetComponent<EnterExitCar>();
-        SceneObject? player = SceneObject.Find("Player");
+        SceneObject? carObject = SceneObject.FindTagged("car");
+        EnterExitCar? car = carObject?.Get<EnterExitCar>();
+        SceneObject? player = SceneObject.Find(CharacterFactory.PlayerName);
         if (car == null || carObject == null) return;
         if (Trace && Clock.TimeExact - _lastTrace > TraceEvery)
         {
             _lastTrace = Clock.TimeExact;
-            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.GetComponent<VehicleController>()?.GroundedWheels} gear {carObject.GetComponent<VehicleController>()?.Gear} steer {carObject.GetComponent<VehicleController>()?.SteerAngle:F0} at {carObject.GetComponent<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}{TowTrace(carObject)}");
+            Log.Info($"autopilot: t={elapsed:F0} {_phase}; player {(player?.Transform.Position.ToString() ?? "in the cab")}, car {carObject.Transform.Position} up {carObject.Transform.Up.Y:F2} wheels {carObject.Get<VehicleController>()?.GroundedWheels} gear {carObject.Get<VehicleController>()?.Gear} steer {carObject.Get<VehicleController>()?.SteerAngle:F0} at {carObject.Get<VehicleController>()?.Speed:F0} km/h, next {NextCheckpoint()?.ToString() ?? DropOff()?.ToString() ?? Hookup()?.ToString() ?? "-"}{TowTrace(carObject)}");
         }
 
         if (car.isPlayerIn)
         {
-            if (carObject.GetComponent<RigidBody>() is { Kinematic: true })
+            if (carObject.Get<RigidBody>() is { Kinematic: true })
             {
                 // Delivered: the drop-off holds the vehicle while the completion sequence starts.
                 Phase = "delivered";
@@ -212,30 +212,30 @@ public sealed class MissionAutopilot
                 Shot("splash", 1.5);
                 break;
             case SceneNames.MainMenu:
-                if (Ui.FindButton("Career") == null) { Phase = "main menu opening"; break; }
+                if (Ui.FindButton(UiNames.Career) == null) { Phase = "main menu opening"; break; }
                 if (!Dwell("main menu", "main-menu")) break;
-                ClickIfLive("Career", "main menu: career");
+                ClickIfLive(UiNames.Career, "main menu: career");
                 break;
             case SceneNames.TerrainMenu:
-                if (SceneObject.Find("Career canvas") != null)
+                if (SceneObject.Find(UiNames.CareerCanvas) != null)
                 {
-                    if (Dwell("level select", "level-select")) ClickIfLive("Mission " + _mission, "level select: mission " + _mission);
+                    if (Dwell("level select", "level-select")) ClickIfLive(UiNames.MissionButton(_mission), "level select: mission " + _mission);
                     break;
                 }
-                if (SceneObject.Find("CAR canvas (1)") != null)
+                if (SceneObject.Find(UiNames.ModeCanvas) != null)
                 {
-                    if (Dwell("mode panel", null)) ClickIfLive("Career", "garage: career");
+                    if (Dwell("mode panel", null)) ClickIfLive(UiNames.Career, "garage: career");
                     break;
                 }
-                if (SceneObject.Find("Vehicle canvas") != null)
+                if (SceneObject.Find(UiNames.VehicleCanvas) != null)
                 {
                     if (!Dwell("vehicle selection", "vehicle-selection") || _clickCooldown > 0f) break;
                     // Show the other trucks once, then go back to the red one and confirm.
-                    if (_truckSteps < 3 && ClickIfLive("Next truck", "vehicle selection")) { _truckSteps++; break; }
-                    ClickIfLive("Select", "garage: select");
+                    if (_truckSteps < 3 && ClickIfLive(UiNames.NextTruck, "vehicle selection")) { _truckSteps++; break; }
+                    ClickIfLive(UiNames.Select, "garage: select");
                     break;
                 }
-                if (Dwell("garage", null)) ClickIfLive("Choose vehicle", "garage: choose vehicle");
+                if (Dwell("garage", null)) ClickIfLive(UiNames.ChooseVehicle, "garage: choose vehicle");
                 break;
             default:
                 Phase = "loading " + Scenes.Current;
@@ -279,7 +279,7 @@ public sealed class MissionAutopilot
         if (risen && _completeFor > 1.5f)
         {
             double t = Clock.TimeExact - _missionStart;
-            ClickIfLive("Menu", "leaving the completion screen");
+            ClickIfLive(UiNames.Menu, "leaving the completion screen");
             Finish(true, $"mission {_mission} completed in {t:F1} s of game time; unlock={unlock} unlockstatus={status}");
         }
         else if (_completeFor > 20f)
@@ -302,20 +302,20 @@ public sealed class MissionAutopilot
 
     private static Vector3? NextCheckpoint()
     {
-        Arrow_box? box = SceneObject.FindComponent<Arrow_box>();
+        Arrow_box? box = SceneObject.FindAny<Arrow_box>();
         return box?.Transform.Position;
     }
 
     /// <summary>Where the route goes after the next checkpoint: the one after it or the drop-off.</summary>
     private static Vector3? AfterCheckpoint()
     {
-        Arrow_box? box = SceneObject.FindComponent<Arrow_box>();
+        Arrow_box? box = SceneObject.FindAny<Arrow_box>();
         return box?.nextpoint?.Transform.Position;
     }
 
     private static Vector3? DropOff()
     {
-        leavecar? drop = SceneObject.FindComponent<leavecar>();
+        leavecar? drop = SceneObject.FindAny<leavecar>();
         return drop?.Transform.Position;
     }
 
@@ -325,16 +325,16 @@ public sealed class MissionAutopilot
         for (int i = 0; i < all.Count; i++)
         {
             SceneObject o = all[i];
-            if (!o.ActiveInHierarchy || o.Name == "Open_bridge") continue;
-            if (o.GetComponent<pull_chain>() == null) continue;
-            MeshRenderer? marker = o.GetComponent<MeshRenderer>();
+            if (!o.ActiveInHierarchy || o.Name == ObjectNames.BridgeTrigger) continue;
+            if (o.Get<pull_chain>() == null) continue;
+            MeshRenderer? marker = o.Get<MeshRenderer>();
             if (marker != null && !marker.Visible) continue;
             return o.Transform.Position;
         }
         return null;
     }
 
-    private static readonly string[] FailPanels = { "Fail panel", "Game over panel", "Time over" };
+    private static readonly string[] FailPanels = { UiNames.FailPanel, UiNames.GameOverPanel, UiNames.TimeOver };
 
     private static bool Visible(string name) => SceneObject.Find(name) != null;
 
@@ -409,14 +409,14 @@ public sealed class MissionAutopilot
     {
         if (!ReferenceEquals(_footprintOf, vehicle) || _footprintHasDoor != keepOffDoor) Footprint(vehicle, keepOffDoor);
         Transform t = vehicle.Transform;
-        Vector3 a = t.InverseTransformPoint(from), b = t.InverseTransformPoint(target);
+        Vector3 a = t.ToLocalPoint(from), b = t.ToLocalPoint(target);
         Vector2 next = Detour.Next(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), _footMin, _footMax, WalkClearance);
-        Vector3 world = t.TransformPoint(new Vector3(next.X, a.Y, next.Y));
+        Vector3 world = t.ToWorldPoint(new Vector3(next.X, a.Y, next.Y));
         return new Vector3(world.X, from.Y, world.Z);
     }
 
     /// <summary>The walk-in trigger on the side of the player's vehicle.</summary>
-    private const string DoorName = "Enter trigger";
+    private const string DoorName = ObjectNames.VehicleDoor;
 
     /// <summary>Room kept from a vehicle's body when walking round it: the walker's radius and a little more, units.</summary>
     private const float WalkClearance = 0.75f;
@@ -431,7 +431,7 @@ public sealed class MissionAutopilot
         _footprintOf = vehicle;
         _footprintHasDoor = withDoor;
         var boxes = new List<BoxCollider>();
-        vehicle.GetComponentsInChildren(boxes, includeInactive: false);
+        vehicle.GetAllInChildren(boxes, includeInactive: false);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (BoxCollider box in boxes)
         {
@@ -440,7 +440,7 @@ public sealed class MissionAutopilot
             for (int k = 0; k < 8; k++)
             {
                 var corner = new Vector3((k & 1) == 0 ? -h.X : h.X, (k & 2) == 0 ? -h.Y : h.Y, (k & 4) == 0 ? -h.Z : h.Z);
-                Vector3 local = vehicle.Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center + corner));
+                Vector3 local = vehicle.Transform.ToLocalPoint(box.Transform.ToWorldPoint(box.Center + corner));
                 min = Vector2.Min(min, new Vector2(local.X, local.Z));
                 max = Vector2.Max(max, new Vector2(local.X, local.Z));
             }
@@ -457,10 +457,10 @@ public sealed class MissionAutopilot
     private void Drive(SceneObject car, Vector3 target, Vector3? after, float dt)
     {
         if (Snapshot != null) Shot("mission" + _mission + ((_mission & 1) == 0 ? "-towing" : "-driving"), 9.0); // names built only on a tour
-        VehicleController? v = car.GetComponent<VehicleController>();
+        VehicleController? v = car.Get<VehicleController>();
         if (v == null) return;
         Vector3 position = car.Transform.Position;
-        bool towing = SceneObject.Find("Tow load") != null;
+        bool towing = SceneObject.Find(ObjectNames.TowLoad) != null;
         float distance = Steering.FlatDistance(position, target);
         float kmh = v.ForwardSpeed * 3.6f;
         Vector3 aim = Roads()?.Aim(position, target, 7f + MathF.Abs(kmh) * 0.25f) ?? target;

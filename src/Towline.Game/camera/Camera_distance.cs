@@ -13,8 +13,8 @@ public class Camera_distance : Behaviour
 
     protected override void OnStart()
     {
-        cam = SceneObject.FindWithTag(VehicleCamera.CameraTag);
-        VehicleCamera? follow = cam?.GetComponent<VehicleCamera>();
+        cam = SceneObject.FindTagged(VehicleCamera.CameraTag);
+        VehicleCamera? follow = cam?.Get<VehicleCamera>();
         if (follow != null) follow.Distance = distance1;
         else Log.Warn($"Camera_distance on '{SceneObject.Name}': no active vehicle camera tagged '{VehicleCamera.CameraTag}'.");
     }

@@ -22,13 +22,13 @@ public class FootStepTrigger : Behaviour
         if (other.Tag == "Player" || !enable) return;
         enable = false;
         SceneObject root = Hierarchy.Root(Transform).SceneObject;
-        if (other is TerrainCollider || other.GetComponent<TerrainRenderer>() != null)
+        if (other is TerrainCollider || other.Get<TerrainRenderer>() != null)
         {
             root.SendMessage("StepOnTerrain");
         }
         else
         {
-            string? texture = other.GetComponent<MeshRenderer>()?.Material?.Texture;
+            string? texture = other.Get<MeshRenderer>()?.Material?.Texture;
             if (!string.IsNullOrEmpty(texture)) root.SendMessage("StepOnMesh", texture);
         }
         CallLater(nameof(Enable), DeafTime);

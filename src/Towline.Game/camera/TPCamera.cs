@@ -91,7 +91,7 @@ public class TPCamera : Behaviour
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindComponent<TPCamera>();
+            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindAny<TPCamera>();
             return _instance;
         }
     }
@@ -182,7 +182,7 @@ public class TPCamera : Behaviour
         targetPos = OrbitMath.Slerp(targetPos, target.Position, SmoothFollow * dt);
         Vector3 pivot = targetPos + new Vector3(0f, targetHeight, 0f);
 
-        if (Physics.Raycast(pivot, direction, Distance, cullingLayer, out RaycastHit hit))
+        if (Physics.Raycast(pivot, direction, Distance, cullingLayer, out RayHit hit))
         {
             float span = Distance - currentState.minDistance;
             float reach = hit.Distance - Clearance - currentState.minDistance;
@@ -202,12 +202,12 @@ public class TPCamera : Behaviour
 
         if (lockTarget != null)
         {
-            Quaternion want = MathUtil.LookRotation(lockTarget.Position - cameraPosition, Vector3.UnitY);
+            Quaternion want = MathUtil.Facing(lockTarget.Position - cameraPosition, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathUtil.Clamp01(dt * LockTurnRate));
         }
         else
         {
-            Transform.Rotation = MathUtil.LookRotation(lookPoint - cameraPosition, Vector3.UnitY);
+            Transform.Rotation = MathUtil.Facing(lookPoint - cameraPosition, Vector3.UnitY);
         }
 
         TargetLookAt.Position = pivot;

@@ -15,7 +15,7 @@ public static class Shapes
     /// <summary>A trigger box of <paramref name="size"/> on the object; by default it stands on the object's origin.</summary>
     public static BoxCollider Trigger(SceneObject o, Vector3 size, float? centerY = null)
     {
-        BoxCollider box = o.AddComponent<BoxCollider>();
+        BoxCollider box = o.Add<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
         box.Center = new Vector3(0, centerY ?? size.Y * 0.5f, 0);
@@ -28,7 +28,7 @@ public static class Shapes
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = localPosition;
         if (localEuler is Vector3 e) o.Transform.LocalEulerAngles = e;
-        o.AddComponent<MeshRenderer>().Set(mesh, material, size);
+        o.Add<MeshRenderer>().Set(mesh, material, size);
         return o;
     }
 }

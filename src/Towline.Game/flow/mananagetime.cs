@@ -9,7 +9,7 @@ public class mananagetime : Behaviour
 
     protected override void OnFrame()
     {
-        if (Controls.GetKeyDown(Key.U)) slowtime();
+        if (Controls.Pressed(Key.U)) slowtime();
     }
 
     public void slowtime()

@@ -16,7 +16,7 @@ public class Arrow_box : Behaviour
     public IEnumerator<Wait> find()
     {
         yield return Wait.Seconds(0f);
-        Arrow_lookAt? arrow = SceneObject.FindWithTag("arow")?.GetComponent<Arrow_lookAt>();
+        Arrow_lookAt? arrow = SceneObject.FindTagged("arow")?.Get<Arrow_lookAt>();
         if (arrow != null) arrow.Target1 = Transform;
     }
 

@@ -21,13 +21,13 @@ public class Soldierladder : Behaviour
 
     protected override void OnStart()
     {
-        animator = GetComponent<Animator>();
+        animator = Get<Animator>();
         StartRoutine(playaudio());
     }
 
     protected override void OnFrame()
     {
-        if (!ground) Transform.Translate(new Vector3(0f, -Clock.Delta, 0f), Space.Self);
+        if (!ground) Transform.Translate(new Vector3(0f, -Clock.Delta, 0f), Space.Local);
     }
 
     protected override void OnTriggerEntered(Collider other)

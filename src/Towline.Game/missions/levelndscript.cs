@@ -47,7 +47,7 @@ public class levelndscript : Behaviour
     public IEnumerator<Wait> endPTref()
     {
         yield return Wait.Seconds(1f);
-        endpoint = SceneObject.FindWithTag("end");
+        endpoint = SceneObject.FindTagged("end");
         Log.Info("map referecne");
         // A mission without an end point still runs the rest of its end.
         endpoint?.SetActive(false);

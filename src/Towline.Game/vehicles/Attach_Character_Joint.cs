@@ -13,6 +13,6 @@ public class Attach_Character_Joint : Behaviour
     protected override void OnStart()
     {
         RigidBody? truck = SelectedTruck.Pick(car1, car2, car3);
-        if (truck != null) GetComponent<CharacterJoint>()!.ConnectedBody = truck;
+        if (truck != null) Get<CharacterJoint>()!.ConnectedBody = truck;
     }
 }

@@ -13,6 +13,6 @@ public class Attach_Configureable_Joint : Behaviour
     protected override void OnStart()
     {
         RigidBody? truck = SelectedTruck.Pick(car1, car2, car3);
-        if (truck != null) GetComponent<ConfigurableJoint>()!.ConnectedBody = truck;
+        if (truck != null) Get<ConfigurableJoint>()!.ConnectedBody = truck;
     }
 }

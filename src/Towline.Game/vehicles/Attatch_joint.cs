@@ -13,6 +13,6 @@ public class Attatch_joint : Behaviour
     protected override void OnStart()
     {
         RigidBody? truck = SelectedTruck.Pick(car1, car2, car3);
-        if (truck != null) GetComponent<HingeJoint>()!.ConnectedBody = truck;
+        if (truck != null) Get<HingeJoint>()!.ConnectedBody = truck;
     }
 }

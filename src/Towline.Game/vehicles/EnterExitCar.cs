@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Vehicle;
 
@@ -11,8 +12,8 @@ namespace Towline.Game.Vehicles;
 /// </summary>
 public class EnterExitCar : Behaviour
 {
-    private const string EnterPointName = "Enter point";
-    private const string GetOutPositionName = "Get Out Position";
+    private const string EnterPointName = ObjectNames.EnterPoint;
+    private const string GetOutPositionName = ObjectNames.GetOutPosition;
     private const string PlayerTag = "Player";
 
     /// <summary>Where the player steps out when the scene gives no point: 3 units to the vehicle's left.</summary>
@@ -44,10 +45,10 @@ public class EnterExitCar : Behaviour
 
     protected override void OnSetUp()
     {
-        carController = GetComponent<VehicleController>()!;
-        carCamera = SceneObject.FindComponent<VehicleCamera>()?.SceneObject;
+        carController = Get<VehicleController>()!;
+        carCamera = SceneObject.FindAny<VehicleCamera>()?.SceneObject;
         if (carCamera == null) Log.Error($"EnterExitCar on '{Name}': the scene has no active vehicle camera.");
-        VehicleDashboard? found = SceneObject.FindComponent<VehicleDashboard>();
+        VehicleDashboard? found = SceneObject.FindAny<VehicleDashboard>();
         if (found != null) dashboard = found.SceneObject;
         if (getOutPosition == null)
         {
@@ -56,7 +57,7 @@ public class EnterExitCar : Behaviour
             point.Transform.LocalRotation = Quaternion.Identity;
             getOutPosition = point.Transform;
         }
-        _body = GetComponent<RigidBody>();
+        _body = Get<RigidBody>();
     }
 
     protected override void OnStart()
@@ -68,7 +69,7 @@ public class EnterExitCar : Behaviour
 
     protected override void OnFrame()
     {
-        if (Controls.GetKeyDown(VehicleSettings.EnterExitKey) && opened && !temp)
+        if (Controls.Pressed(VehicleSettings.EnterExitKey) && opened && !temp)
         {
             GetOut();
             opened = false;
@@ -96,11 +97,11 @@ public class EnterExitCar : Behaviour
         Transform.Position = new Vector3(p.X, p.Y + 0.1f, p.Z);
         carController.Enabled = true;
         carCamera?.SetActive(true);
-        tpscam.GetComponent<TPCamera>()!.Enabled = false;
+        tpscam.Get<TPCamera>()!.Enabled = false;
         Tpsdasboard.Transform.LocalScale = Vector3.Zero;
         tpscam.SetActive(false);
         ShowDashboard();
-        VehicleCamera? camera = carCamera?.GetComponent<VehicleCamera>();
+        VehicleCamera? camera = carCamera?.Get<VehicleCamera>();
         if (camera != null)
         {
             camera.View = ViewBeforeChase;
@@ -123,7 +124,7 @@ public class EnterExitCar : Behaviour
     /// <summary>Puts the player out at the get-out point and freezes this vehicle.</summary>
     public void GetOut()
     {
-        TPCamera tp = tpscam.GetComponent<TPCamera>()!;
+        TPCamera tp = tpscam.Get<TPCamera>()!;
         tp.Enabled = false;
         isPlayerIn = false;
         if (_body != null) _body.Kinematic = true;
@@ -144,7 +145,7 @@ public class EnterExitCar : Behaviour
     /// <summary>The drop-off's exit: removes the driver figure and gets out, only if the player is in.</summary>
     public void leavecar()
     {
-        TPCamera tp = tpscam.GetComponent<TPCamera>()!;
+        TPCamera tp = tpscam.Get<TPCamera>()!;
         tp.Enabled = false;
         if (isPlayerIn)
         {
@@ -182,6 +183,6 @@ public class EnterExitCar : Behaviour
     {
         if (dashboard == null) return;
         dashboard.SetActive(true);
-        dashboard.GetComponent<VehicleDashboard>()?.BindVehicle(carController);
+        dashboard.Get<VehicleDashboard>()?.BindVehicle(carController);
     }
 }

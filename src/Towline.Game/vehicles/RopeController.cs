@@ -20,7 +20,7 @@ public class RopeController : Behaviour
 
     protected override void OnStart()
     {
-        rope = GetComponent<Rope>()!;
+        rope = Get<Rope>()!;
         // A closed loop has no free end to pay out from.
         if (rope.Path.Loop)
         {
@@ -42,8 +42,8 @@ public class RopeController : Behaviour
     {
         rope.Acceleration = acceleration;
         rope.Dampening = dampening;
-        if (Controls.GetKey(Key.Up)) rope.TargetLengthSpeed = maxSpeed;
-        else if (Controls.GetKey(Key.Down)) rope.TargetLengthSpeed = -maxSpeed;
+        if (Controls.Held(Key.Up)) rope.TargetLengthSpeed = maxSpeed;
+        else if (Controls.Held(Key.Down)) rope.TargetLengthSpeed = -maxSpeed;
         else rope.TargetLengthSpeed = 0f;
     }
 }

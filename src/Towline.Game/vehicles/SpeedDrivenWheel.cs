@@ -20,13 +20,13 @@ public abstract class SpeedDrivenWheel : Behaviour
 
     protected override void OnStart()
     {
-        car = SceneObject.FindWithTag(CarTag)!;
-        _controller = car?.GetComponent<VehicleController>();
+        car = SceneObject.FindTagged(CarTag)!;
+        _controller = car?.Get<VehicleController>();
     }
 
     protected override void OnFrame()
     {
         if (_controller == null) return;
-        Transform.Rotate(Axis, _controller.Speed / KmhPerDegree, Space.Self);
+        Transform.Rotate(Axis, _controller.Speed / KmhPerDegree, Space.Local);
     }
 }

@@ -4,12 +4,12 @@ namespace Towline.Game.Vehicles;
 public class applyforce : Behaviour
 {
     private const string PlayerTag = "Player";
-    private static readonly Vector3 Push = new(1000000f, 0f, 0f);
+    private static readonly Vector3 Shove = new(1000000f, 0f, 0f);
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Tag != PlayerTag) return;
-        other.AttachedRigidBody?.AddForce(Push, ForceMode.Force);
+        other.Body?.AddForce(Shove, Push.Force);
         Log.Info("force applied on " + other.Name);
     }
 }

@@ -1,6 +1,7 @@
-using EngineCamera = Towline.Engine.Rendering.Camera;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Missions;
+using EngineCamera = Towline.Engine.Rendering.Camera;
 
 namespace Towline.Game.Vehicles;
 
@@ -12,8 +13,8 @@ public class leavecar : Behaviour
 {
     private const string CarColliderTag = "Carcollider";
     private const string CarTag = "car";
-    private const string EndCameraName = "Endcam";
-    private const string GameManagerName = "Game_manager";
+    private const string EndCameraName = ObjectNames.EndCamera;
+    private const string GameManagerName = ObjectNames.GameManager;
     /// <summary>Seconds from a completing entry to the completion sequence.</summary>
     private const float CompletionDelay = 4f;
 
@@ -55,7 +56,7 @@ public class leavecar : Behaviour
     {
         SceneObject? car = FindCar();
         if (car == null) return;
-        car.GetComponent<EnterExitCar>()?.leavecar();
+        car.Get<EnterExitCar>()?.leavecar();
         if (WalkOutSpots.TryGetValue(sceneManager.level, out Vector3 spot)) Person.Transform.Position = spot;
         Freeze(car);
         car.Transform.Position = Vahical.Transform.Position;
@@ -68,9 +69,9 @@ public class leavecar : Behaviour
         if (endcam == null) Log.Error($"leavecar on '{Name}': the scene has no active object named '{EndCameraName}'; the end camera does not start.");
         else
         {
-            EngineCamera? camera = endcam.GetComponent<EngineCamera>();
+            EngineCamera? camera = endcam.Get<EngineCamera>();
             if (camera != null) camera.Enabled = true;
-            Animator? animator = endcam.GetComponent<Animator>();
+            Animator? animator = endcam.Get<Animator>();
             if (animator != null) animator.Enabled = true;
         }
         Freeze(FindCar());
@@ -82,7 +83,7 @@ public class leavecar : Behaviour
     {
         Freeze(FindCar());
         SceneObject? manager = SceneObject.Find(GameManagerName);
-        Game_manager? game = manager?.GetComponent<Game_manager>();
+        Game_manager? game = manager?.Get<Game_manager>();
         if (game == null)
         {
             Log.Error($"leavecar on '{Name}': the scene has no active '{GameManagerName}' with its behaviour; the mission does not complete.");
@@ -93,14 +94,14 @@ public class leavecar : Behaviour
 
     private SceneObject? FindCar()
     {
-        SceneObject? car = SceneObject.FindWithTag(CarTag);
+        SceneObject? car = SceneObject.FindTagged(CarTag);
         if (car == null) Log.Error($"leavecar on '{Name}': the scene has no active vehicle tagged '{CarTag}'.");
         return car;
     }
 
     private static void Freeze(SceneObject? car)
     {
-        RigidBody? body = car?.GetComponent<RigidBody>();
+        RigidBody? body = car?.Get<RigidBody>();
         if (body != null) body.Kinematic = true;
     }
 }

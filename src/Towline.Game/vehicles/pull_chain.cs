@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 using Towline.Game.Kits.Character;
 
 namespace Towline.Game.Vehicles;
@@ -10,7 +11,7 @@ public class pull_chain : Behaviour
 {
     private const string PlayerTag = "Player";
     private const string CarColliderTag = "Carcollider";
-    private const string BridgeTriggerName = "Open_bridge";
+    private const string BridgeTriggerName = ObjectNames.BridgeTrigger;
     private const string BridgeAnimatorName = "bridge_animator";
 
     /// <summary>Fade overlay, shown late in the chain sequence.</summary>
@@ -27,7 +28,7 @@ public class pull_chain : Behaviour
     /// <summary>The player, found by tag when the spot starts.</summary>
     public SceneObject? person;
 
-    protected override void OnStart() => person = SceneObject.FindWithTag(PlayerTag);
+    protected override void OnStart() => person = SceneObject.FindTagged(PlayerTag);
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -64,11 +65,11 @@ public class pull_chain : Behaviour
     private void Hook(SceneObject walker)
     {
         Button_ChainSet.SetActive(true);
-        MeshRenderer? marker = GetComponent<MeshRenderer>();
+        MeshRenderer? marker = Get<MeshRenderer>();
         if (marker != null) marker.Visible = false;
         Chain_Camera.SetActive(true);
-        person?.GetComponent<Animator>()?.SetBool(CharacterClips.PullChainParameter, true);
-        CharacterMovement? movement = walker.GetComponent<CharacterMovement>();
+        person?.Get<Animator>()?.SetBool(CharacterClips.PullChainParameter, true);
+        CharacterMovement? movement = walker.Get<CharacterMovement>();
         if (movement != null) movement.Enabled = false;
         walker.Transform.SetParent(parent1.Transform, keepWorld: true);
         walker.Transform.EulerAngles = position1.Transform.EulerAngles;
@@ -82,7 +83,7 @@ public class pull_chain : Behaviour
             Log.Error($"pull_chain: the scene has no active object named '{BridgeAnimatorName}'; the bridge stays shut.");
             return;
         }
-        Animator? animator = bridge.GetComponent<Animator>();
+        Animator? animator = bridge.Get<Animator>();
         if (animator != null) animator.Enabled = true;
     }
 }

@@ -8,5 +8,5 @@ public class rotate_Tyres : Behaviour
 
     protected override void OnStart() => rotatespeed = 0f;
 
-    protected override void OnFrame() => Transform.Rotate(Vector3.UnitX, rotatespeed * Clock.Delta, Space.Self);
+    protected override void OnFrame() => Transform.Rotate(Vector3.UnitX, rotatespeed * Clock.Delta, Space.Local);
 }

@@ -5,5 +5,5 @@ public class translatehelicopter : Behaviour
 {
     private const float UnitsPerSecond = 10f;
 
-    protected override void OnFrame() => Transform.Translate(new Vector3(0f, 0f, -UnitsPerSecond * Clock.Delta), Space.Self);
+    protected override void OnFrame() => Transform.Translate(new Vector3(0f, 0f, -UnitsPerSecond * Clock.Delta), Space.Local);
 }

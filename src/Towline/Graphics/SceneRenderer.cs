@@ -15,7 +15,7 @@ namespace Towline.Graphics;
 /// Draws the live scene from a camera: the sky, terrains and every live <see cref="MeshRenderer"/>,
 /// culled against the view and grouped so that repeated meshes go out as one instanced draw.
 ///
-/// The engine's axes are left-handed (Unity-like); Raylib's are right-handed. Everything handed to
+/// The engine's axes are left-handed (x right, y up, z forward); Raylib's are right-handed. Everything handed to
 /// Raylib is mirrored on X (world matrices, the camera, the sun), which shows the engine's world
 /// exactly as its own axes describe it. Triangle winding is reversed once at upload to match.
 /// </summary>
@@ -34,9 +34,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMesh[] _shapes;
     readonly GpuMesh _skyDome;
     readonly Dictionary<EMesh, CachedMesh> _custom = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<TerrainData, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<HeightField, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
     readonly List<EMesh> _evict = new();
-    readonly List<TerrainData> _evictTerrain = new();
+    readonly List<HeightField> _evictTerrain = new();
 
     readonly Dictionary<BatchKey, Batch> _batches = new();
     readonly List<Batch> _frameBatches = new();
@@ -107,7 +107,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     TerrainMesh TerrainFor(TerrainRenderer t)
     {
-        TerrainData data = t.Data!;
+        HeightField data = t.Data!;
         if (_terrains.TryGetValue(data, out TerrainMesh? m))
         {
             if (m.Version == data.Version && m.Tiling == t.Tiling) return m;
@@ -427,7 +427,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Things on rigid bodies (vehicles, the walker, loads, crates) get a soft shadow under them.</summary>
     void AddToShadow(MeshRenderer r, Vector3 centre, float radius)
     {
-        RigidBody? body = r.SceneObject.GetComponentInParent<RigidBody>();
+        RigidBody? body = r.SceneObject.GetInParent<RigidBody>();
         if (body == null) return;
         Vector3 at = body.Transform.Position;
         // Parts far from the body's own position (a held tool, a camera rig) do not widen its shadow.
@@ -466,7 +466,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var c = new Vector3(b.At.X, MathF.Max(b.At.Y, (b.Bottom + b.Top) * 0.5f), b.At.Z);
             // Whatever is under the body: terrain, a slab, a bridge deck.
             float below = MathF.Max(0f, c.Y - b.Bottom);
-            if (!Physics.Raycast(c, -Vector3.UnitY, below + 6f, Physics.DefaultRaycastLayers, out RaycastHit hit, false, b.Body)) continue;
+            if (!Physics.Raycast(c, -Vector3.UnitY, below + 6f, RayMask.Everything, out RayHit hit, false, b.Body)) continue;
             float ground = hit.Point.Y;
             Vector3 normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : Vector3.UnitY;
             if (normal.Y < 0.5f) continue;

@@ -28,12 +28,12 @@ public sealed class TerrainMesh
         public required int[] Layers;
     }
 
-    public readonly TerrainData Data;
+    public readonly HeightField Data;
     public readonly int Version;
     public readonly float Tiling;
     public readonly Chunk[] Chunks;
 
-    TerrainMesh(TerrainData data, float tiling, Chunk[] chunks)
+    TerrainMesh(HeightField data, float tiling, Chunk[] chunks)
     {
         Data = data;
         Version = data.Version;
@@ -60,7 +60,7 @@ public sealed class TerrainMesh
     /// How far the edge skirts hang: twice the worst height error of the coarsest level along the
     /// chunk's edges, so no gap opens between neighbours drawn at different levels.
     /// </summary>
-    static float SkirtDepth(TerrainData data, int cx, int cz, int w, int h)
+    static float SkirtDepth(HeightField data, int cx, int cz, int w, int h)
     {
         int step = LodSteps[^1];
         float worst = 0;
@@ -77,7 +77,7 @@ public sealed class TerrainMesh
         return worst * 2f + 0.5f;
     }
 
-    static float EdgeError(TerrainData data, int x, int z, int step, bool alongX, int start, int length)
+    static float EdgeError(HeightField data, int x, int z, int step, bool alongX, int start, int length)
     {
         int t = (alongX ? x : z) - start;
         int a = Math.Min(t / step * step, length), b = Math.Min(a + step, length);
@@ -97,7 +97,7 @@ public sealed class TerrainMesh
         return list.ToArray();
     }
 
-    public static TerrainMesh Build(TerrainData data, float tiling)
+    public static TerrainMesh Build(HeightField data, float tiling)
     {
         int res = data.Resolution;
         int cells = res - 1;
@@ -117,7 +117,7 @@ public sealed class TerrainMesh
     }
 
     /// <summary>The most used layers in a chunk, most used first.</summary>
-    static int[] PickLayers(TerrainData data, int cx, int cz, int w, int h, int[] counts)
+    static int[] PickLayers(HeightField data, int cx, int cz, int w, int h, int[] counts)
     {
         Array.Clear(counts);
         int res = data.Resolution;
@@ -139,7 +139,7 @@ public sealed class TerrainMesh
         return layers;
     }
 
-    static GpuMesh BuildChunk(TerrainData data, float tiling, int cx, int cz, int w, int h, int[] layers, int step, float skirt)
+    static GpuMesh BuildChunk(HeightField data, float tiling, int cx, int cz, int w, int h, int[] layers, int step, float skirt)
     {
         float sx = data.CellX, sz = data.CellZ;
         int[] xs = Samples(w, step), zs = Samples(h, step);
@@ -212,7 +212,7 @@ public sealed class TerrainMesh
     }
 
     /// <summary>Blend weights of the chunk's four layers around a sample (its 3×3 neighbourhood).</summary>
-    static Vector4 Weights(TerrainData data, int gx, int gz, int[] layers)
+    static Vector4 Weights(HeightField data, int gx, int gz, int[] layers)
     {
         Span<float> w = stackalloc float[LayersPerChunk];
         int res = data.Resolution;

@@ -99,7 +99,7 @@ public sealed class FrameDrawer : IDisposable
         for (int i = 0; i < captions.Count; i++)
         {
             WorldText t = captions[i];
-            Vector3 local = view.InverseTransformPoint(t.Transform.Position);
+            Vector3 local = view.ToLocalPoint(t.Transform.Position);
             if (local.Z < cam.Near || local.Z > t.MaxDistance) continue;
             float px = t.Size / local.Z * focal;
             if (px < 6f) continue;

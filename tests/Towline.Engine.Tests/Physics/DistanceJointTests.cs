@@ -9,7 +9,7 @@ public class DistanceJointTests
         var anchor = PhysicsSim.Box("anchor", new Vector3(0f, 10f, 0f), new Vector3(0.5f, 0.5f, 0.5f), 100f);
         anchor.Kinematic = true;
         var load = PhysicsSim.Box("load", new Vector3(0f, 9f, 0f), new Vector3(0.5f, 0.5f, 0.5f), 500f);
-        var tether = load.SceneObject.AddComponent<DistanceJoint>();
+        var tether = load.SceneObject.Add<DistanceJoint>();
         tether.ConnectedBody = anchor;
         tether.MaxDistance = length;
         return (anchor, load, tether);

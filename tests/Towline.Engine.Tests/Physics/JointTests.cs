@@ -17,11 +17,11 @@ public class JointTests
         PhysicsSim.Ground(size: 2000f);
         var truck = PhysicsSim.Box("truck", new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2f, 6f), 6000f);
         var part = PhysicsSim.Box("towpart", new Vector3(0, 0.6f, -4.5f), new Vector3(2f, 1.2f, 2f), 400f);
-        var hinge = part.SceneObject.AddComponent<HingeJoint>();
+        var hinge = part.SceneObject.Add<HingeJoint>();
         hinge.Anchor = new Vector3(0, 0, 1.5f);          // the truck's rear, in the part's space
         hinge.Axis = Vector3.UnitY;
-        hinge.UseLimits = true;
-        hinge.Limits = new JointLimits(-40f, 40f);
+        hinge.UseRange = true;
+        hinge.Range = new AngleRange(-40f, 40f);
         hinge.ConnectedBody = truck;
         sim.Steps(20);
         Assert.True(hinge.IsConnected);
@@ -41,8 +41,8 @@ public class JointTests
             Assert.Equal(MathF.Abs(rel), MathF.Abs(hinge.Angle), 0.5f);
         }
         Assert.InRange(worst, 30f, 41f);                     // it did swing out to the limit, and no further
-        Vector3 hitch = truck.Transform.TransformPoint(new Vector3(0, -0.4f, -3f));
-        Vector3 hook = part.Transform.TransformPoint(new Vector3(0, 0, 1.5f));
+        Vector3 hitch = truck.Transform.ToWorldPoint(new Vector3(0, -0.4f, -3f));
+        Vector3 hook = part.Transform.ToWorldPoint(new Vector3(0, 0, 1.5f));
         Assert.True(Vector3.Distance(hitch, hook) < 0.05f, $"hitch gap {Vector3.Distance(hitch, hook)}");
     }
 
@@ -55,7 +55,7 @@ public class JointTests
         var craneB = PhysicsSim.Box("craneB", new Vector3(3, 10, 0), Vector3.One);
         craneB.Kinematic = true;
         var load = PhysicsSim.Box("load", new Vector3(0, 8, 0), Vector3.One, 400f);
-        var joint = load.SceneObject.AddComponent<CharacterJoint>();
+        var joint = load.SceneObject.Add<CharacterJoint>();
         joint.Anchor = new Vector3(0, 2, 0);                 // at craneA's centre
         joint.ConnectedBody = craneA;
         sim.Steps(30);
@@ -65,8 +65,8 @@ public class JointTests
         sim.Steps(1);
         for (int i = 0; i < 50; i++)
         {
-            craneA.MovePosition(craneA.Position + new Vector3(0, -0.1f, 0));   // A drops 5 m: no effect
-            craneB.MovePosition(craneB.Position + new Vector3(0.1f, 0.04f, 0)); // B moves 5 m over and 2 m up
+            craneA.MoveTo(craneA.Position + new Vector3(0, -0.1f, 0));   // A drops 5 m: no effect
+            craneB.MoveTo(craneB.Position + new Vector3(0.1f, 0.04f, 0)); // B moves 5 m over and 2 m up
             sim.Steps(1);
         }
         sim.Steps(150);
@@ -78,16 +78,16 @@ public class JointTests
     }
 
     [Theory]
-    [InlineData(ConfigurableJointMotion.Locked, 5f)]    // a ball socket holds it where it was connected
-    [InlineData(ConfigurableJointMotion.Limited, 4f)]   // limited to 1 m along y: drops that far
-    [InlineData(ConfigurableJointMotion.Free, -1f)]     // free along y: falls away
-    public void A_configurable_joint_to_the_world_holds_a_weight(ConfigurableJointMotion vertical, float restY)
+    [InlineData(AxisFreedom.Locked, 5f)]    // a ball socket holds it where it was connected
+    [InlineData(AxisFreedom.Limited, 4f)]   // limited to 1 m along y: drops that far
+    [InlineData(AxisFreedom.Free, -1f)]     // free along y: falls away
+    public void A_configurable_joint_to_the_world_holds_a_weight(AxisFreedom vertical, float restY)
     {
         var sim = PhysicsSim.Fresh();
         var lamp = PhysicsSim.Box("lamp", new Vector3(0, 5, 0), new Vector3(0.3f, 0.3f, 0.3f), 50f);
-        var joint = lamp.SceneObject.AddComponent<ConfigurableJoint>();
+        var joint = lamp.SceneObject.Add<ConfigurableJoint>();
         joint.Anchor = new Vector3(0, 0.15f, 0);
-        joint.YMotion = vertical;
+        joint.SlideY = vertical;
         joint.LinearLimit = 1f;
         sim.Steps(150);
         Assert.True(joint.IsConnected);

@@ -15,7 +15,7 @@ internal static class PhysicsSim
     {
         var o = new SceneObject("ground");
         o.Transform.Position = new Vector3(0f, y - 0.5f, 0f);
-        o.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+        o.Add<BoxCollider>().Size = new Vector3(size, 1f, size);
         return o;
     }
 
@@ -23,8 +23,8 @@ internal static class PhysicsSim
     {
         var o = new SceneObject(name, parent);
         o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = size;
-        var rb = o.AddComponent<RigidBody>();
+        o.Add<BoxCollider>().Size = size;
+        var rb = o.Add<RigidBody>();
         rb.Mass = mass;
         return rb;
     }
@@ -33,7 +33,7 @@ internal static class PhysicsSim
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Add<BoxCollider>();
         c.Size = size;
         c.IsTrigger = true;
         return c;

@@ -10,7 +10,7 @@ public class RaycastTests
         var sim = PhysicsSim.Fresh();
         var wall = new SceneObject("wall") { Layer = layer };
         wall.Transform.Position = new Vector3(0, 0, 5.5f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 1);
+        wall.Add<BoxCollider>().Size = new Vector3(4, 4, 1);
         return sim;
     }
 
@@ -23,7 +23,7 @@ public class RaycastTests
     public void A_ray_hits_within_its_length_and_mask(float length, int mask, bool hits)
     {
         WallAt5(layer: 0);
-        bool hit = P.Raycast(new Vector3(0, 0, 0), new Vector3(0, 0, 2), length, mask, out RaycastHit h);
+        bool hit = P.Raycast(new Vector3(0, 0, 0), new Vector3(0, 0, 2), length, mask, out RayHit h);
         Assert.Equal(hits, hit);
         if (!hits) return;
         Assert.Equal(5f, h.Distance, 3);
@@ -38,11 +38,11 @@ public class RaycastTests
         WallAt5(layer: 0);
         PhysicsSim.Trigger("zone", new Vector3(0, 0, 2), new Vector3(2, 2, 1));
         var self = PhysicsSim.Box("self", Vector3.Zero, Vector3.One);
-        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.AllLayers, out RaycastHit h));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, RayMask.All, out RayHit h));
         Assert.Equal("wall", h.Collider.Name);                 // started inside "self", passed the trigger
-        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.AllLayers, out h, hitTriggers: true));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, RayMask.All, out h, hitTriggers: true));
         Assert.Equal("zone", h.Collider.Name);
-        Assert.True(P.Raycast(new Vector3(0, 0, -3), Vector3.UnitZ, 10f, P.AllLayers, out h, ignore: self));
+        Assert.True(P.Raycast(new Vector3(0, 0, -3), Vector3.UnitZ, 10f, RayMask.All, out h, ignore: self));
         Assert.Equal("wall", h.Collider.Name);
     }
 
@@ -51,29 +51,29 @@ public class RaycastTests
     {
         WallAt5(layer: 2);
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
-        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.AllLayers));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, RayMask.All));
     }
 
     [Fact]
     public void Sphere_queries_find_colliders_and_the_terrain_they_touch()
     {
         var sim = WallAt5(layer: 3);
-        var data = new TerrainData(9, new Vector2(16, 16), new[] { "Grass" });
+        var data = new HeightField(9, new Vector2(16, 16), new[] { "Grass" });
         Array.Fill(data.Heights, 1f);
         var ground = new SceneObject("terrain");
         ground.Transform.Position = new Vector3(-8, 0, -8);
-        var terrain = ground.AddComponent<TerrainCollider>();
+        var terrain = ground.Add<TerrainCollider>();
         terrain.Terrain = data;
         PhysicsSim.Trigger("zone", new Vector3(0, 3, 0), Vector3.One);
 
         var found = new List<Collider>();
-        Assert.Equal(1, P.OverlapSphere(new Vector3(0, 1.3f, 0), 0.5f, found));
+        Assert.Equal(1, P.AllInSphere(new Vector3(0, 1.3f, 0), 0.5f, found));
         Assert.Same(terrain, found[0]);
-        Assert.False(P.CheckSphere(new Vector3(0, 1.6f, 0), 0.5f));
-        Assert.False(P.CheckSphere(new Vector3(0, 3, 0), 0.8f));                       // only a trigger there
-        Assert.True(P.CheckSphere(new Vector3(0, 3, 0), 0.8f, hitTriggers: true));
-        Assert.True(P.CheckSphere(new Vector3(0, 1.8f, 4.8f), 0.5f, 1 << 3));
-        Assert.False(P.CheckSphere(new Vector3(0, 1.8f, 4.8f), 0.5f, 1 << 0));
+        Assert.False(P.AnyInSphere(new Vector3(0, 1.6f, 0), 0.5f));
+        Assert.False(P.AnyInSphere(new Vector3(0, 3, 0), 0.8f));                       // only a trigger there
+        Assert.True(P.AnyInSphere(new Vector3(0, 3, 0), 0.8f, hitTriggers: true));
+        Assert.True(P.AnyInSphere(new Vector3(0, 1.8f, 4.8f), 0.5f, 1 << 3));
+        Assert.False(P.AnyInSphere(new Vector3(0, 1.8f, 4.8f), 0.5f, 1 << 0));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class RaycastTests
         PhysicsSim.Ground();
         var rb = PhysicsSim.Box("crate", new Vector3(0, 1, 0), Vector3.One);
         sim.Steps(60);
-        var contacts = new List<ContactPoint>();
+        var contacts = new List<Contact>();
         Assert.InRange(rb.GetContacts(contacts), 1, 4);
         Assert.All(contacts, c => Assert.True(c.Normal.Y > 0.99f));
     }

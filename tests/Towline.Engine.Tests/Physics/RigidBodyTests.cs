@@ -33,7 +33,7 @@ public class RigidBodyTests
         for (int i = 0; i < 50; i++)
         {
             rb.AddForce(new Vector3(40000f, 0f, -25000f));
-            rb.AddForceAtPosition(new Vector3(0f, 0f, 30000f), rb.Position + new Vector3(1f, 0.5f, 0f));
+            rb.AddForceAt(new Vector3(0f, 0f, 30000f), rb.Position + new Vector3(1f, 0.5f, 0f));
             rb.AddTorque(new Vector3(5000f, 9000f, -3000f));
             sim.Steps(1);
         }
@@ -45,18 +45,18 @@ public class RigidBodyTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 250f)]          // 1e6 N × 0.02 s ÷ 80 kg
-    [InlineData(ForceMode.Impulse, 12500f)]      // 1e6 N·s ÷ 80 kg
-    [InlineData(ForceMode.Acceleration, 20000f)] // 1e6 m/s² × 0.02 s
-    [InlineData(ForceMode.VelocityChange, 1e6f)]
-    public void A_push_of_one_million_on_80_kg_changes_velocity_by_the_expected_amount(ForceMode mode, float expected)
+    [InlineData(Push.Force, 250f)]          // 1e6 N × 0.02 s ÷ 80 kg
+    [InlineData(Push.Impulse, 12500f)]      // 1e6 N·s ÷ 80 kg
+    [InlineData(Push.Acceleration, 20000f)] // 1e6 m/s² × 0.02 s
+    [InlineData(Push.Speed, 1e6f)]
+    public void A_push_of_one_million_on_80_kg_changes_velocity_by_the_expected_amount(Push mode, float expected)
     {
         var sim = PhysicsSim.Fresh();
         var o = new SceneObject("Player");
-        var capsule = o.AddComponent<CapsuleCollider>();
+        var capsule = o.Add<CapsuleCollider>();
         capsule.Height = 1.8f;
         capsule.Radius = 0.3f;
-        var rb = o.AddComponent<RigidBody>();
+        var rb = o.Add<RigidBody>();
         rb.Mass = 80f;
         rb.UseGravity = false;
         rb.AngularDrag = 0f;
@@ -137,14 +137,14 @@ public class RigidBodyTests
         var original = PhysicsSim.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One, 50f);
         sim.Steps(5);
         SceneObject copy = SceneObject.Spawn(original.SceneObject, new Vector3(5, 4, 0), Quaternion.Identity);
-        var rb = copy.GetComponent<RigidBody>()!;
+        var rb = copy.Get<RigidBody>()!;
         Assert.NotSame(original, rb);
         sim.Steps(100);
         Assert.Equal(2, Engine.Physics.Physics.BodyCount);
         Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);          // fell on its own
         Assert.Equal(5f, rb.Transform.Position.X, 2);
         Assert.Equal(0f, original.Transform.Position.X, 2);             // the original stayed put
-        Assert.Same(rb, copy.GetComponent<Collider>()!.AttachedRigidBody);
+        Assert.Same(rb, copy.Get<Collider>()!.Body);
     }
 
     [Fact]
@@ -152,14 +152,14 @@ public class RigidBodyTests
     {
         var sim = PhysicsSim.Fresh();
         var truck = new SceneObject("truck");
-        var rb = truck.AddComponent<RigidBody>();
+        var rb = truck.Add<RigidBody>();
         rb.UseGravity = false;
         var cab = new SceneObject("cab", truck);
         cab.Transform.LocalPosition = new Vector3(0, 0, 2);
-        cab.AddComponent<BoxCollider>();
+        cab.Add<BoxCollider>();
         var bed = new SceneObject("bed", truck);
         bed.Transform.LocalPosition = new Vector3(0, 0, -2);
-        bed.AddComponent<BoxCollider>();
+        bed.Add<BoxCollider>();
         sim.Steps(1);
         Assert.Equal(Vector3.Zero, rb.CenterOfMass);
         rb.CenterOfMass = new Vector3(0, -0.5f, 1f);

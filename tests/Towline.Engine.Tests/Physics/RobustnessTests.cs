@@ -4,6 +4,7 @@ namespace Towline.Engine.Tests.Physics;
 
 public class RobustnessTests
 {
+    [ExpectsError("is not a number")]
     [Fact]
     public void A_body_moved_to_a_position_that_is_not_a_number_stays_put_and_the_world_goes_on()
     {

@@ -8,7 +8,7 @@ public class TerrainTests
     /// <summary>Rolling farmland: 128 m square, 65 samples a side, two texture layers split at x = 64.</summary>
     private static TerrainCollider Farmland(Vector3 corner)
     {
-        var data = new TerrainData(65, new Vector2(128, 128), new[] { "Grass", "Mud" });
+        var data = new HeightField(65, new Vector2(128, 128), new[] { "Grass", "Mud" });
         for (int z = 0; z < 65; z++)
             for (int x = 0; x < 65; x++)
             {
@@ -17,7 +17,7 @@ public class TerrainTests
             }
         var o = new SceneObject("terrain");
         o.Transform.Position = corner;
-        var t = o.AddComponent<TerrainCollider>();
+        var t = o.Add<TerrainCollider>();
         t.Terrain = data;
         return t;
     }
@@ -30,7 +30,7 @@ public class TerrainTests
         for (int i = 0; i < 20; i++)
         {
             var p = new Vector3(2200 + 3.7f + i * 6.1f, 50f, 1100 + 5.3f + i * 5.9f);
-            Assert.True(P.Raycast(p, -Vector3.UnitY, 100f, out RaycastHit hit), $"missed at {i} {p}");
+            Assert.True(P.Raycast(p, -Vector3.UnitY, 100f, out RayHit hit), $"missed at {i} {p}");
             Assert.Same(terrain, hit.Collider);
             Assert.Equal(terrain.SampleHeight(p), hit.Point.Y, 3);
             Assert.True(hit.Normal.Y > 0.5f);
@@ -66,7 +66,7 @@ public class TerrainTests
         for (int cx = -1; cx <= 1; cx += 2)
             for (int cz = -1; cz <= 1; cz += 2)
             {
-                Vector3 corner = body.Transform.TransformPoint(new Vector3(cx * 0.75f, -0.5f, cz * 0.75f));
+                Vector3 corner = body.Transform.ToWorldPoint(new Vector3(cx * 0.75f, -0.5f, cz * 0.75f));
                 float under = terrain.SampleHeight(corner) - corner.Y;
                 Assert.True(under < 0.03f, $"corner {under} m under the surface");
             }
@@ -76,10 +76,10 @@ public class TerrainTests
     public void A_box_sliding_across_many_cells_of_flat_ground_does_not_bump_at_their_edges()
     {
         var sim = PhysicsSim.Fresh();
-        var data = new TerrainData(33, new Vector2(64, 64), new[] { "Asphalt" });
+        var data = new HeightField(33, new Vector2(64, 64), new[] { "Asphalt" });
         Array.Fill(data.Heights, 2f);
         var o = new SceneObject("road");
-        o.AddComponent<TerrainCollider>().Terrain = data;
+        o.Add<TerrainCollider>().Terrain = data;
         var sled = PhysicsSim.Box("sled", new Vector3(5, 2.5f, 5), new Vector3(1.2f, 1f, 0.8f), 300f);
         sim.Steps(30);
         float worst = 0f;
@@ -101,16 +101,16 @@ public class TerrainTests
         var terrain = Farmland(Vector3.Zero);
         var walker = new SceneObject("character");
         walker.Transform.Position = new Vector3(50, terrain.SampleHeight(new Vector3(50, 0, 50)) + 3f, 50);
-        walker.AddComponent<SphereCollider>().Radius = 0.4f;
-        var body = walker.AddComponent<RigidBody>();
+        walker.Add<SphereCollider>().Radius = 0.4f;
+        var body = walker.Add<RigidBody>();
         body.Mass = 80f;
-        body.Constraints = RigidBodyConstraints.FreezeRotation;   // stands upright, as the character does
+        body.Constraints = BodyLock.Rotation;   // stands upright, as the character does
         var foot = new SceneObject("foot", walker);
         foot.Transform.LocalPosition = new Vector3(0, -0.45f, 0);
-        var footTrigger = foot.AddComponent<SphereCollider>();
+        var footTrigger = foot.Add<SphereCollider>();
         footTrigger.Radius = 0.1f;
         footTrigger.IsTrigger = true;
-        var log = foot.AddComponent<Recorder>();
+        var log = foot.Add<Recorder>();
         sim.Steps(150);
         Collider touched = Assert.Single(log.Triggers);
         Assert.Same(terrain, touched);

@@ -9,24 +9,24 @@ public class TriggerAndCollisionTests
     {
         var sim = PhysicsSim.Fresh();
         var gate = PhysicsSim.Trigger("gate", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
-        var gateLog = gate.SceneObject.AddComponent<Recorder>();
+        var gateLog = gate.SceneObject.Add<Recorder>();
         var car = PhysicsSim.Box("car", new Vector3(-5, 0, 0), Vector3.One);
         car.Kinematic = true;
-        var carLog = car.SceneObject.AddComponent<Recorder>();
+        var carLog = car.SceneObject.Add<Recorder>();
 
         void DriveTo(float x)
         {
             for (int i = 0; i < 40; i++)
             {
                 Vector3 p = car.Position;
-                car.MovePosition(new Vector3(p.X + Math.Clamp(x - p.X, -0.25f, 0.25f), 0, 0));
+                car.MoveTo(new Vector3(p.X + Math.Clamp(x - p.X, -0.25f, 0.25f), 0, 0));
                 sim.Steps(1);
             }
         }
 
         DriveTo(0f);      // in, and stays in for many steps
         Assert.Single(gateLog.Triggers);
-        Assert.Same(car.GetComponent<Collider>(), gateLog.Triggers[0]);
+        Assert.Same(car.Get<Collider>(), gateLog.Triggers[0]);
         Assert.Single(carLog.Triggers);
         Assert.Same(gate, carLog.Triggers[0]);
 
@@ -42,10 +42,10 @@ public class TriggerAndCollisionTests
     {
         var sim = PhysicsSim.Fresh();
         var gate = PhysicsSim.Trigger("gate", Vector3.Zero, new Vector3(2, 2, 2));
-        var gateLog = gate.SceneObject.AddComponent<Recorder>();
+        var gateLog = gate.SceneObject.Add<Recorder>();
         var wall = new SceneObject("wall");
-        wall.AddComponent<BoxCollider>();
-        var wallLog = wall.AddComponent<Recorder>();
+        wall.Add<BoxCollider>();
+        var wallLog = wall.Add<Recorder>();
         sim.Steps(20);
         wall.Transform.Position = new Vector3(0.5f, 0, 0);   // a static collider moved into the trigger
         sim.Steps(20);
@@ -59,7 +59,7 @@ public class TriggerAndCollisionTests
         var sim = PhysicsSim.Fresh();
         PhysicsSim.Ground();
         var zone = PhysicsSim.Trigger("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
-        var log = zone.SceneObject.AddComponent<Recorder>();
+        var log = zone.SceneObject.Add<Recorder>();
         var box = PhysicsSim.Box("crate", new Vector3(0, 1.5f, 0), Vector3.One);
         sim.Steps(400);
         Assert.True(box.IsSleeping);
@@ -71,22 +71,22 @@ public class TriggerAndCollisionTests
     {
         var sim = PhysicsSim.Fresh();
         var dropOff = PhysicsSim.Trigger("dropoff", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
-        var dropLog = dropOff.SceneObject.AddComponent<Recorder>();
+        var dropLog = dropOff.SceneObject.Add<Recorder>();
 
         var truck = new SceneObject("truck") { Tag = "car" };
         truck.Transform.Position = new Vector3(0, 5, 0);
-        var rb = truck.AddComponent<RigidBody>();
-        var truckLog = truck.AddComponent<Recorder>();
+        var rb = truck.Add<RigidBody>();
+        var truckLog = truck.Add<Recorder>();
         var body = new SceneObject("body", truck) { Tag = "Carcollider" };
         body.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var bodyCollider = body.AddComponent<BoxCollider>();
-        var bodyLog = body.AddComponent<Recorder>();
+        var bodyCollider = body.Add<BoxCollider>();
+        var bodyLog = body.Add<Recorder>();
         var other = new SceneObject("unrelated");
-        var otherLog = other.AddComponent<Recorder>();
+        var otherLog = other.Add<Recorder>();
 
         sim.Steps(60);   // falls through the drop-off volume
 
-        Assert.Same(rb, bodyCollider.AttachedRigidBody);
+        Assert.Same(rb, bodyCollider.Body);
         Assert.Single(dropLog.Triggers);
         Assert.Equal("Carcollider", dropLog.Triggers[0].Tag);
         Assert.Single(bodyLog.Triggers);
@@ -101,16 +101,16 @@ public class TriggerAndCollisionTests
     {
         var sim = PhysicsSim.Fresh();
         var ground = PhysicsSim.Ground();
-        var groundLog = ground.AddComponent<Recorder>();
+        var groundLog = ground.Add<Recorder>();
         var box = PhysicsSim.Box("box", new Vector3(0, 3, 0), Vector3.One);
-        var boxLog = box.SceneObject.AddComponent<Recorder>();
+        var boxLog = box.SceneObject.Add<Recorder>();
         sim.Steps(150);
 
         Collision c = Assert.Single(boxLog.Collisions);
-        Assert.Same(ground.GetComponent<Collider>(), c.Collider);
+        Assert.Same(ground.Get<Collider>(), c.Collider);
         Assert.Null(c.RigidBody);
         Assert.InRange(c.ContactCount, 1, 4);
-        foreach (ContactPoint p in c.Contacts)
+        foreach (Contact p in c.Contacts)
         {
             Assert.True(p.Normal.Y > 0.99f, $"normal {p.Normal}");           // from the ground toward the box
             Assert.InRange(p.Point.Y, -0.05f, 0.05f);
@@ -131,7 +131,7 @@ public class TriggerAndCollisionTests
         Engine.Physics.Physics.MultiThreaded = true;
         PhysicsSim.Ground();
         var zone = PhysicsSim.Trigger("zone", new Vector3(0, 2, 0), new Vector3(60, 4, 60));
-        var log = zone.SceneObject.AddComponent<Recorder>();
+        var log = zone.SceneObject.Add<Recorder>();
         for (int i = 0; i < 100; i++) PhysicsSim.Box("b" + i, new Vector3(i % 10 * 3f - 15f, 3f + i / 10 * 0.1f, i / 10 * 3f - 15f), Vector3.One);
         sim.Steps(200);
         Assert.Equal(100, log.Triggers.Count);

@@ -12,7 +12,7 @@ public class AdTests
     private static void RegisterStartAndNext(Sim sim)
     {
         EmptySceneList();
-        Scenes.Register("start", () => new SceneObject("ads").AddComponent<SimpleAds>());
+        Scenes.Register("start", () => new SceneObject("ads").Add<SimpleAds>());
         RegisterProbeScene("after start", () => { });
         sim.Load("start");
     }
@@ -91,7 +91,7 @@ public class AdTests
         var sim = new Sim();
         var ads = RecordingAds.Install(wrapperRecorded);
         ads.Ready = ready;
-        sim.Scene(() => new SceneObject("game over").AddComponent<gameoverads>());
+        sim.Scene(() => new SceneObject("game over").Add<gameoverads>());
         sim.Frame();
 
         Assert.Equal(0f, Sound.MasterVolume);
@@ -113,7 +113,7 @@ public class AdTests
         var ads = RecordingAds.Install();
         sceneManager.level = level;
         if (stored != 0) Prefs.SetInt(PrefKeys.UnlockStatus, stored);
-        sim.Scene(() => new SceneObject("complete").AddComponent<missioncompleteads>());
+        sim.Scene(() => new SceneObject("complete").Add<missioncompleteads>());
         sim.Frame();
 
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.UnlockStatus));
@@ -128,7 +128,7 @@ public class AdTests
         var sim = new Sim();
         RecordingAds.Install(wrapperRecorded: false);
         sceneManager.level = 4;
-        sim.Scene(() => new SceneObject("complete").AddComponent<missioncompleteads>());
+        sim.Scene(() => new SceneObject("complete").Add<missioncompleteads>());
         sim.Frame();
 
         Assert.Equal(4, Prefs.GetInt(PrefKeys.UnlockStatus));

@@ -31,10 +31,10 @@ public class CollisionMessageTests
         sim.Scene(() =>
         {
             var r = new SceneObject("character");
-            root = r.AddComponent<Recorder>();
+            root = r.Add<Recorder>();
             var arm = new SceneObject("arm", new SceneObject("shoulder", r));
-            part = arm.AddComponent<CollisionMessage>();
-            wall = new SceneObject("wall").AddComponent<BoxCollider>();
+            part = arm.Add<CollisionMessage>();
+            wall = new SceneObject("wall").Add<BoxCollider>();
         });
         sim.Frame();
         Assert.Same(root.Transform, part.root);
@@ -55,12 +55,12 @@ public class CollisionMessageTests
         sim.Scene(() =>
         {
             var p = new SceneObject("Player");
-            player = p.AddComponent<Recorder>();
-            capsule = new SceneObject("capsule", p) { Tag = "Player" }.AddComponent<CapsuleCollider>();
+            player = p.Add<Recorder>();
+            capsule = new SceneObject("capsule", p) { Tag = "Player" }.Add<CapsuleCollider>();
             var t = new SceneObject("truck") { Tag = "car" };
-            truck = t.AddComponent<Recorder>();
-            truckBody = t.AddComponent<BoxCollider>();
-            hazard = new SceneObject("saw").AddComponent<ObjectDamage>();
+            truck = t.Add<Recorder>();
+            truckBody = t.Add<BoxCollider>();
+            hazard = new SceneObject("saw").Add<ObjectDamage>();
             hazard.damage = 10;
         });
         sim.Frame();
@@ -82,17 +82,17 @@ public class CollisionMessageTests
         {
             template = new SceneObject("spark") { Tag = "spark" };
             template.Transform.Rotation = MathUtil.FromEuler(0f, 45f, 0f);
-            fx = new SceneObject("anvil").AddComponent<contact_particles>();
+            fx = new SceneObject("anvil").Add<contact_particles>();
             fx.particleSystemTemplate = template;
-            rock = new SceneObject("rock").AddComponent<SphereCollider>();
-            new SceneObject("silent root").AddComponent<ObjectDamage>();
+            rock = new SceneObject("rock").Add<SphereCollider>();
+            new SceneObject("silent root").Add<ObjectDamage>();
         });
         sim.Frame();
         var points = new[] { new Vector3(1f, 0f, 0f), new Vector3(0f, 2f, 0f), new Vector3(0f, 0f, 3f) };
-        var contacts = Array.ConvertAll(points, p => new ContactPoint(p, Vector3.UnitY));
+        var contacts = Array.ConvertAll(points, p => new Contact(p, Vector3.UnitY));
         Collide(fx, new Collision(rock, Vector3.One, contacts));
         var sparks = new List<SceneObject>();
-        SceneObject.FindAllWithTag("spark", sparks);
+        SceneObject.FindAllTagged("spark", sparks);
         Assert.Equal(4, sparks.Count);
         for (int i = 0; i < 3; i++)
         {

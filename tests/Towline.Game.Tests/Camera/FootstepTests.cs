@@ -50,7 +50,7 @@ public class FootstepTests
     {
         var sim = new Sim();
         SoundSource source = null!;
-        sim.Scene(() => source = new SceneObject("feet").AddComponent<SoundSource>());
+        sim.Scene(() => source = new SceneObject("feet").Add<SoundSource>());
         var surface = new AudioSurface { source = source };
         surface.audioClips.Add(Clip("step_a"));
         surface.audioClips.Add(Clip("step_b"));
@@ -93,20 +93,20 @@ public class FootstepTests
         sim.Scene(() =>
         {
             var root = new SceneObject("walker");
-            r.Root = root.AddComponent<Steps>();
+            r.Root = root.Add<Steps>();
             var leg = new SceneObject("leg", root);
-            r.Foot = new SceneObject("foot", leg).AddComponent<FootStepTrigger>();
+            r.Foot = new SceneObject("foot", leg).Add<FootStepTrigger>();
 
             var terrain = new SceneObject("terrain");
-            r.Grass = terrain.AddComponent<TerrainCollider>();
+            r.Grass = terrain.Add<TerrainCollider>();
             var deck = new SceneObject("deck");
-            deck.AddComponent<MeshRenderer>().Material = new Material(Rgba.Gray, "Concrete_02");
-            r.Mesh = deck.AddComponent<BoxCollider>();
+            deck.Add<MeshRenderer>().Material = new Material(Rgba.Gray, "Concrete_02");
+            r.Mesh = deck.Add<BoxCollider>();
             var bare = new SceneObject("bare");
-            bare.AddComponent<MeshRenderer>().Material = new Material(Rgba.Gray);
-            r.Bare = bare.AddComponent<BoxCollider>();
+            bare.Add<MeshRenderer>().Material = new Material(Rgba.Gray);
+            r.Bare = bare.Add<BoxCollider>();
             var self = new SceneObject("own capsule") { Tag = "Player" };
-            r.Self = self.AddComponent<CapsuleCollider>();
+            r.Self = self.Add<CapsuleCollider>();
         });
         sim.Frame();
         return r;

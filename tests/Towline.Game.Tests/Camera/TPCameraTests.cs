@@ -22,7 +22,7 @@ public class TPCameraTests
             world?.Invoke();
             var player = new SceneObject("Hero");
             rig.Player = player.Transform;
-            rig.Cam = new SceneObject("thrdpersoncam").AddComponent<TPCamera>();
+            rig.Cam = new SceneObject("thrdpersoncam").Add<TPCamera>();
             rig.Cam.CameraStateList = list;
             if (withPlayer) rig.Cam.Player = player.Transform;
         });
@@ -37,8 +37,8 @@ public class TPCameraTests
     {
         var wall = new SceneObject("wall");
         wall.Transform.Position = new Vector3(0f, 1f, 0f) + DefaultDirection * (distance + 0.25f);
-        wall.Transform.Rotation = MathUtil.LookRotation(DefaultDirection, Vector3.UnitY);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.5f);
+        wall.Transform.Rotation = MathUtil.Facing(DefaultDirection, Vector3.UnitY);
+        wall.Add<BoxCollider>().Size = new Vector3(6f, 4f, 0.5f);
     }
 
     /// <summary>Start-up in frame 1; the first physics step comes in frame 2 at 60 frames a second.</summary>
@@ -227,7 +227,7 @@ public class TPCameraTests
         Quaternion before = rig.Cam.Transform.Rotation;
         sim.Frame();
         Vector3 camPos = rig.Cam.Transform.Position;
-        Quaternion want = MathUtil.LookRotation(beacon.Transform.Position - camPos, Vector3.UnitY);
+        Quaternion want = MathUtil.Facing(beacon.Transform.Position - camPos, Vector3.UnitY);
         Quaternion expected = Quaternion.Slerp(before, want, 0.02f * 3.5f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, rig.Cam.Transform.Rotation)) > 0.9999f);
     }

@@ -24,8 +24,8 @@ public class CharacterTests
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
-        o.AddComponent<BoxCollider>().Size = size;
-        if (texture != null) o.AddComponent<MeshRenderer>().Material = new Material(Rgba.Gray, texture);
+        o.Add<BoxCollider>().Size = size;
+        if (texture != null) o.Add<MeshRenderer>().Material = new Material(Rgba.Gray, texture);
         return o;
     }
 
@@ -172,10 +172,10 @@ public class CharacterTests
         PlayerRig rig = null!;
         sim.Scene(() =>
         {
-            var data = new TerrainData(17, new Vector2(40f, 40f), new[] { "Grass" });
+            var data = new HeightField(17, new Vector2(40f, 40f), new[] { "Grass" });
             var terrain = new SceneObject("Terrain");
             terrain.Transform.Position = new Vector3(-20f, 0f, -20f);
-            terrain.AddComponent<TerrainCollider>().Terrain = data;
+            terrain.Add<TerrainCollider>().Terrain = data;
             Box("Slab", new Vector3(0f, 0.1f, 11f), new Vector3(6f, 0.2f, 12f), "Concrete_worn");
             rig = CharacterFactory.Build(Vector3.Zero);
         });
@@ -198,7 +198,7 @@ public class CharacterTests
     {
         var sim = new Sim();
         healthbarscript.current = 0f;
-        PlayerRig rig = Yard(sim, () => Box("Saw", new Vector3(0f, 0.6f, 4f), new Vector3(2f, 1.2f, 0.6f)).AddComponent<ObjectDamage>().damage = 30);
+        PlayerRig rig = Yard(sim, () => Box("Saw", new Vector3(0f, 0.6f, 4f), new Vector3(2f, 1.2f, 0.6f)).Add<ObjectDamage>().damage = 30);
         Assert.Equal(100f, healthbarscript.current);
         sim.Input.Hold(Key.W);
         sim.Until(() => rig.Ragdoll.IsLimp, 3f);

@@ -10,9 +10,9 @@ public class TestbedTourTests
     {
         var sim = new Sim();
         sim.Load("testbed");
-        SceneObject player = SceneObject.FindWithTag("Player")!;
-        var footsteps = player.GetComponent<FootstepPlayer>()!;
-        var ragdoll = player.GetComponent<CharacterRagdoll>()!;
+        SceneObject player = SceneObject.FindTagged("Player")!;
+        var footsteps = player.Get<FootstepPlayer>()!;
+        var ragdoll = player.Get<CharacterRagdoll>()!;
         var grounds = new HashSet<string>();
         bool knocked = false;
         for (int i = 0; i < 60 * 22; i++)
@@ -24,12 +24,12 @@ public class TestbedTourTests
         Assert.Superset(new HashSet<string> { "Grass", "Mud", "Concrete" }, grounds);
         Assert.True(knocked);
         Assert.False(ragdoll.IsLimp);
-        Assert.Equal(75f, player.GetComponent<CharacterHealth>()!.health);
-        Assert.True(player.GetComponent<TestbedTour>()!.Touring);
+        Assert.Equal(75f, player.Get<CharacterHealth>()!.health);
+        Assert.True(player.Get<TestbedTour>()!.Touring);
 
         sim.Input.Hold(Key.S); // a movement key hands the walker to the player
         sim.Frames(2);
-        Assert.False(player.GetComponent<TestbedTour>()!.Touring);
-        Assert.False(player.GetComponent<CharacterMovement>()!.AutoPilot);
+        Assert.False(player.Get<TestbedTour>()!.Touring);
+        Assert.False(player.Get<CharacterMovement>()!.AutoPilot);
     }
 }

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 using Towline.Game.Vehicles;
 
 namespace Towline.Game.Tests.Content;
@@ -11,14 +12,14 @@ public class FreePlayTests
         sim.Load("VovaveVezozudud");
         var traffic = new List<SceneObject>();
         sim.Frames(2);
-        SceneObject.FindAllWithTag("aicar", traffic);
+        SceneObject.FindAllTagged("aicar", traffic);
         Assert.NotEmpty(traffic);
         Vector3 start = traffic[0].Transform.Position;
 
         sim.Seconds(20);
-        Assert.True(SceneObject.FindWithTag("car")!.GetComponent<EnterExitCar>()!.isPlayerIn);
+        Assert.True(SceneObject.FindTagged("car")!.Get<EnterExitCar>()!.isPlayerIn);
         Assert.True(Vector3.Distance(start, traffic[0].Transform.Position) > 20f, "traffic should be driving the ring road");
-        Assert.Null(SceneObject.Find("Complete panel"));
-        Assert.Null(SceneObject.Find("Time over"));
+        Assert.Null(SceneObject.Find(UiNames.CompletePanel));
+        Assert.Null(SceneObject.Find(UiNames.TimeOver));
     }
 }

@@ -55,7 +55,7 @@ public static class FlowKit
 
     /// <summary>A scene that only records the moment it starts.</summary>
     public static void RegisterProbeScene(string name, Action started) =>
-        Scenes.Register(name, () => new SceneObject("probe").AddComponent<StartProbe>().Started = started);
+        Scenes.Register(name, () => new SceneObject("probe").Add<StartProbe>().Started = started);
 
     /// <summary>A scene object, optionally switched off.</summary>
     public static SceneObject Obj(string name, bool active = true)

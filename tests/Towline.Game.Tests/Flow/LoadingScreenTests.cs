@@ -12,7 +12,7 @@ public class LoadingScreenTests
         var sim = new Sim();
         RegisterProbeScene(SceneNames.PlayArea, () => { });
         Clock.Scale = 0.001f;
-        sim.Scene(() => new SceneObject("loading").AddComponent<loadscreeen>(), SceneNames.MissionLoading);
+        sim.Scene(() => new SceneObject("loading").Add<loadscreeen>(), SceneNames.MissionLoading);
 
         sim.Frame();
 
@@ -27,7 +27,7 @@ public class LoadingScreenTests
         RegisterProbeScene(SceneNames.TerrainMenu, () => { });
         Clock.Scale = 0.1f;
         Sound.MasterVolume = 0f;
-        sim.Scene(() => new SceneObject("loading").AddComponent<loadingads>(), SceneNames.CareerLoading);
+        sim.Scene(() => new SceneObject("loading").Add<loadingads>(), SceneNames.CareerLoading);
 
         sim.Frame();
         Assert.Equal(1f, Sound.MasterVolume);
@@ -65,7 +65,7 @@ public class LoadingScreenTests
             menu = Obj("main menu", active: false);
             sound = Obj("sound buttons", active: false);
             overlay = new SceneObject("overlay");
-            var o = overlay.AddComponent<main_loading_ads>();
+            var o = overlay.Add<main_loading_ads>();
             o.mainmenu = menu;
             o.sound = sound;
         }, SceneNames.MainMenu);
@@ -100,7 +100,7 @@ public class LoadingScreenTests
         {
             menu = Obj("main menu", active: false);
             overlay = new SceneObject("overlay");
-            var o = overlay.AddComponent<main_loading_ads>();
+            var o = overlay.Add<main_loading_ads>();
             o.mainmenu = menu;
             o.sound = Obj("sound buttons", active: false);
         });
@@ -120,7 +120,7 @@ public class LoadingScreenTests
         var sim = new Sim();
         sceneManager.level = level;
         SceneObject button = null!;
-        sim.Scene(() => (button = new SceneObject("skip")).AddComponent<skipbutton>());
+        sim.Scene(() => (button = new SceneObject("skip")).Add<skipbutton>());
         sim.Frame();
         Assert.Equal(visible, button.ActiveSelf);
     }
@@ -136,10 +136,10 @@ public class LoadingScreenTests
         SceneObject hidden = null!;
         sim.Scene(() =>
         {
-            restart = new SceneObject("start button").AddComponent<timescale>();
+            restart = new SceneObject("start button").Add<timescale>();
             restart.c = hidden = Obj("intro");
-            loader = new SceneObject("loader").AddComponent<loadlevel>();
-            new SceneObject("ads").AddComponent<MENULOADADS>();
+            loader = new SceneObject("loader").Add<loadlevel>();
+            new SceneObject("ads").Add<MENULOADADS>();
         });
         sim.Frame();
         Assert.Single(ads.Shows);

@@ -21,7 +21,7 @@ public class MenuControllerTests
             m.CareerCanvas = Obj("career", active: false);
             m.CarCanvas = Obj("cars", active: false);
             m.LevelSelect = Obj("levels");
-            m.Controller = new SceneObject("Button_manager").AddComponent<sceneManager>();
+            m.Controller = new SceneObject("Button_manager").Add<sceneManager>();
             m.Controller.loading = m.Loading;
             m.Controller.carrercanvas = m.CareerCanvas;
             m.Controller.CARCANVAS = m.CarCanvas;
@@ -80,7 +80,7 @@ public class MenuControllerTests
     public void Career_entry_mutes_until_the_next_menu_starts_and_keeps_the_mission_number()
     {
         var sim = new Sim();
-        Scenes.Register(SceneNames.CareerLoading, () => new SceneObject("Button_manager").AddComponent<sceneManager>());
+        Scenes.Register(SceneNames.CareerLoading, () => new SceneObject("Button_manager").Add<sceneManager>());
         Menu m = BuildMenu(sim);
         sceneManager.level = 6;
         sceneManager.freeplay = true;
@@ -137,7 +137,7 @@ public class MenuControllerTests
         // Objects looked up by name live in the same scene.
         canvas = new SceneObject("Canvas");
         carCanvasOne = new SceneObject("CAR canvas (1)");
-        cameraAnimator = new SceneObject("Camera").AddComponent<Animator>();
+        cameraAnimator = new SceneObject("Camera").Add<Animator>();
 
         m.Controller.gotoCarSeselection();
         Assert.False(canvas.ActiveSelf);
@@ -232,6 +232,7 @@ public class MenuControllerTests
         Assert.True(App.QuitRequested);
     }
 
+    [ExpectsError("Cannot load scene 'no such map'")]
     [Fact]
     public void Free_play_to_a_scene_that_does_not_exist_logs_and_stays()
     {

@@ -12,18 +12,18 @@ public class MenuTriggerTests
     private static T Volume<T>(string name) where T : Behaviour, new()
     {
         var o = new SceneObject(name);
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Add<BoxCollider>();
         c.Size = new Vector3(4f, 4f, 4f);
         c.IsTrigger = true;
-        return o.AddComponent<T>();
+        return o.Add<T>();
     }
 
     private static RigidBody Walker(string tag)
     {
         var o = new SceneObject("walker") { Tag = tag };
         o.Transform.Position = Away;
-        o.AddComponent<BoxCollider>().Size = Vector3.One;
-        var body = o.AddComponent<RigidBody>();
+        o.Add<BoxCollider>().Size = Vector3.One;
+        var body = o.Add<RigidBody>();
         body.Kinematic = true;
         return body;
     }
@@ -50,7 +50,7 @@ public class MenuTriggerTests
         RigidBody walker = null!;
         sim.Scene(() =>
         {
-            new SceneObject("Button_manager").AddComponent<sceneManager>();
+            new SceneObject("Button_manager").Add<sceneManager>();
             Volume<Trigger_scenemanager>(name);
             walker = Walker(tag);
         }, SceneNames.MainMenu);

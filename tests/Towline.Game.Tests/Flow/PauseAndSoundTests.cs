@@ -19,11 +19,11 @@ public class PauseAndSoundTests
         sim.Scene(() =>
         {
             var hud = new SceneObject("hud");
-            s.Pause = hud.AddComponent<PauseScript>();
+            s.Pause = hud.Add<PauseScript>();
             s.Pause.pausemenu = s.Menu = Obj("pause menu", active: false);
             s.Pause.levels = s.Levels = Obj("mission list", active: false);
-            s.Slow = hud.AddComponent<mananagetime>();
-            s.Mute = hud.AddComponent<Sound_Btn>();
+            s.Slow = hud.Add<mananagetime>();
+            s.Mute = hud.Add<Sound_Btn>();
             s.Mute.SOundon = s.SoundOn = Obj("sound on", active: false);
             s.Mute.soundoff = s.SoundOff = Obj("sound off");
         });

@@ -100,7 +100,7 @@ public class DashboardTests
     {
         var (sim, _, dash) = Drive();
         VehicleCamera cam = null!;
-        cam = new SceneObject("cam").AddComponent<VehicleCamera>();
+        cam = new SceneObject("cam").Add<VehicleCamera>();
         sim.Frames(1);
         Ui.Layout();
         sim.Input.Click(Ui.CenterOf(dash.CameraButton!));

@@ -9,7 +9,7 @@ internal static class KitScenes
     {
         var o = new SceneObject("ground");
         o.Transform.Position = new Vector3(0f, y - 0.5f, 0f);
-        o.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+        o.Add<BoxCollider>().Size = new Vector3(size, 1f, size);
         return o;
     }
 
@@ -21,7 +21,7 @@ internal static class KitScenes
         Vector3 up = Vector3.Transform(Vector3.UnitY, o.Transform.Rotation);
         Vector3 along = Vector3.Transform(Vector3.UnitZ, o.Transform.Rotation);
         o.Transform.Position = new Vector3(0f, 0f, startZ) + along * (length * 0.5f) - up;
-        o.AddComponent<BoxCollider>().Size = new Vector3(width, 2f, length);
+        o.Add<BoxCollider>().Size = new Vector3(width, 2f, length);
         return o;
     }
 
@@ -37,7 +37,7 @@ internal static class KitScenes
     /// <summary>The vehicle's controller, engine running, taking the player's input.</summary>
     public static VehicleController Driven(SceneObject vehicle)
     {
-        VehicleController v = vehicle.GetComponent<VehicleController>()!;
+        VehicleController v = vehicle.Get<VehicleController>()!;
         v.InputEnabled = true;
         v.EngineRunning = true;
         return v;

@@ -14,10 +14,10 @@ public class RopeTests
             KitScenes.Ground();
             var drum = new SceneObject("drum");
             drum.Transform.Position = new Vector3(0f, 6f, 0f);
-            var body = drum.AddComponent<RigidBody>();
+            var body = drum.Add<RigidBody>();
             body.Kinematic = true;
             var o = new SceneObject("rope");
-            rope = o.AddComponent<Rope>();
+            rope = o.Add<Rope>();
             rope.StartBody = body;
             rope.Path.SetLine(new Vector3(0f, 6f, 0f), new Vector3(0f, 6f, 4f));
             rope.Resizable = resizable;
@@ -47,10 +47,10 @@ public class RopeTests
         sim.Scene(() =>
         {
             var o = new SceneObject("bare");
-            made = o.AddComponent<Rope>().Links;
+            made = o.Add<Rope>().Links;
         }, "bare");
         Assert.NotEmpty(made);
-        Assert.NotNull(made[0].SceneObject.GetComponent<RigidBody>());
+        Assert.NotNull(made[0].SceneObject.Get<RigidBody>());
     }
 
     [Fact]
@@ -150,16 +150,16 @@ public class RopeTests
             truck = KitScenes.Driven(t);
             var box = new SceneObject("load");
             box.Transform.Position = new Vector3(0f, 0.6f, -216f);
-            box.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1.2f, 1.5f);
-            load = box.AddComponent<RigidBody>();
+            box.Add<BoxCollider>().Size = new Vector3(1.5f, 1.2f, 1.5f);
+            load = box.Add<RigidBody>();
             load.Mass = 2500f;
-            rope = new SceneObject("rope").AddComponent<Rope>();
+            rope = new SceneObject("rope").Add<Rope>();
             Vector3 winch = t.Transform.Find("Winch")!.Position;
-            rope.StartBody = t.GetComponent<RigidBody>();
-            rope.StartAnchor = t.Transform.InverseTransformPoint(winch);
+            rope.StartBody = t.Get<RigidBody>();
+            rope.StartAnchor = t.Transform.ToLocalPoint(winch);
             rope.EndBody = load;
             rope.EndAnchor = new Vector3(0f, 0.3f, 0.75f);
-            rope.Path.SetLine(winch, box.Transform.TransformPoint(rope.EndAnchor));
+            rope.Path.SetLine(winch, box.Transform.ToWorldPoint(rope.EndAnchor));
         });
         sim.Seconds(1f);
         float rest = rope.Length;

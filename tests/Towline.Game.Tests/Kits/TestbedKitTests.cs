@@ -12,7 +12,7 @@ public class TestbedKitTests
         var sim = new Sim();
         sim.Load(TestbedScene.Name);
         sim.Frames(5);
-        TestbedDriving driving = SceneObject.FindComponent<TestbedDriving>()!;
+        TestbedDriving driving = SceneObject.FindAny<TestbedDriving>()!;
         sim.Input.Tap(Key.Tab);
         sim.Frames(2);
         Assert.Equal(0, driving.Driving);

@@ -12,7 +12,7 @@ public class VehicleControlsTests
         sim.Scene(() =>
         {
             KitScenes.Ground();
-            v = VehicleFactory.Tractor("tractor", new Vector3(0f, 0.05f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            v = VehicleFactory.Tractor("tractor", new Vector3(0f, 0.05f, 0f), Quaternion.Identity).Get<VehicleController>()!;
             v.StartClip = new SoundClip("engine_start", new float[44100]);
             v.InputEnabled = true;
         });
@@ -42,7 +42,7 @@ public class VehicleControlsTests
     {
         var sim = new Sim();
         VehicleController v = null!;
-        sim.Scene(() => v = VehicleFactory.Truck("truck", TruckPaint.Red, Vector3.Zero, Quaternion.Identity).GetComponent<VehicleController>()!);
+        sim.Scene(() => v = VehicleFactory.Truck("truck", TruckPaint.Red, Vector3.Zero, Quaternion.Identity).Get<VehicleController>()!);
         sim.Frame();
         v.SceneObject.SendMessage("StartEngine");
         sim.Seconds(0.3f);
@@ -63,7 +63,7 @@ public class VehicleControlsTests
     {
         var sim = new Sim();
         VehicleCamera cam = null!;
-        sim.Scene(() => cam = new SceneObject("cam").AddComponent<VehicleCamera>());
+        sim.Scene(() => cam = new SceneObject("cam").Add<VehicleCamera>());
         cam.View = before;
         cam.ChangeView();
         Assert.Equal(after, cam.View);
@@ -79,11 +79,11 @@ public class VehicleControlsTests
         {
             KitScenes.Ground();
             v = KitScenes.Driven(VehicleFactory.Tractor("tractor", new Vector3(5f, 0.05f, 5f), Quaternion.Identity));
-            cam = new SceneObject("cam").AddComponent<VehicleCamera>();
+            cam = new SceneObject("cam").Add<VehicleCamera>();
             cam.SetTarget(v.SceneObject);
         });
         Assert.Equal(VehicleCamera.CameraTag, cam.SceneObject.Tag);
-        Assert.NotNull(cam.GetComponent<Towline.Engine.Rendering.Camera>());
+        Assert.NotNull(cam.Get<Towline.Engine.Rendering.Camera>());
         sim.Frames(3);
         Vector3 chase = cam.Transform.Position;
         Assert.InRange(Vector3.Distance(chase, v.Transform.Position), 8f, 16f);
@@ -92,12 +92,12 @@ public class VehicleControlsTests
         sim.Input.Tap(Key.C);
         sim.Frames(2);
         Assert.Equal(VehicleCamera.FirstPersonView, cam.View);
-        Assert.True(Vector3.Distance(cam.Transform.Position, v.Transform.TransformPoint(v.DriverEye)) < 0.05f);
+        Assert.True(Vector3.Distance(cam.Transform.Position, v.Transform.ToWorldPoint(v.DriverEye)) < 0.05f);
         Assert.True(Vector3.Dot(cam.Transform.Forward, v.Transform.Forward) > 0.95f);
 
         cam.ChangeView();
         sim.Frames(2);
-        Assert.True(Vector3.Distance(cam.Transform.Position, v.Transform.TransformPoint(v.WheelCameraPoint)) < 0.05f);
+        Assert.True(Vector3.Distance(cam.Transform.Position, v.Transform.ToWorldPoint(v.WheelCameraPoint)) < 0.05f);
 
         cam.ChangeView();
         sim.Frames(2);
@@ -126,9 +126,9 @@ public class VehicleControlsTests
             // A bank rising behind the vehicle, higher than the chase height.
             var bank = new SceneObject("bank");
             bank.Transform.Position = new Vector3(0f, 4f, -16f);
-            bank.AddComponent<BoxCollider>().Size = new Vector3(40f, 8f, 20f);
+            bank.Add<BoxCollider>().Size = new Vector3(40f, 8f, 20f);
             v = KitScenes.Driven(VehicleFactory.Truck("truck", TruckPaint.Red, new Vector3(0f, 0.05f, 0f), Quaternion.Identity));
-            cam = new SceneObject("cam").AddComponent<VehicleCamera>();
+            cam = new SceneObject("cam").Add<VehicleCamera>();
             cam.SetTarget(v.SceneObject);
         });
         sim.Frames(5);
@@ -180,12 +180,12 @@ public class VehicleControlsTests
         {
             KitScenes.Ground();
             SceneObject a = VehicleFactory.Tractor("near", new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
-            near = a.AddComponent<ActRecorder>();
+            near = a.Add<ActRecorder>();
             SceneObject b = VehicleFactory.Truck("far", TruckPaint.Red, new Vector3(30f, 0.05f, 0f), Quaternion.Identity);
-            far = b.AddComponent<ActRecorder>();
+            far = b.Add<ActRecorder>();
             player = new SceneObject("player") { Tag = "Player" };
             player.Transform.Position = new Vector3(-2.8f, 0f, 0f); // beside the tractor's left side
-            player.AddComponent<OnFootEnterExit>();
+            player.Add<OnFootEnterExit>();
         });
         sim.Frames(2);
         sim.Input.Tap(Key.F);

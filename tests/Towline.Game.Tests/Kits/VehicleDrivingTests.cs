@@ -108,7 +108,7 @@ public class VehicleDrivingTests
             KitScenes.Ground();
             KitScenes.Slope(0.25f, 0f);
             v = KitScenes.Machine(kind, KitScenes.OnSlope(0.25f, 0f, 30f) + new Vector3(0f, 0.2f, 0f), KitScenes.SlopeRotation(0.25f))
-                .GetComponent<VehicleController>()!;
+                .Get<VehicleController>()!;
             v.InputEnabled = driverIn;
             v.EngineRunning = driverIn;
         });
@@ -209,7 +209,7 @@ public class VehicleRecoveryTests
         sim.Scene(() =>
         {
             KitScenes.Ground();
-            v = VehicleFactory.Truck("truck", TruckPaint.Red, new Vector3(0f, -0.35f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            v = VehicleFactory.Truck("truck", TruckPaint.Red, new Vector3(0f, -0.35f, 0f), Quaternion.Identity).Get<VehicleController>()!;
         });
         float highest = float.MinValue;
         for (int i = 0; i < 180; i++)

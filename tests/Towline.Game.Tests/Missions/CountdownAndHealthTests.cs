@@ -21,8 +21,8 @@ public class CountdownAndHealthTests
             t.Over.SetActive(false);
             t.Fail = new SceneObject("fail panel");
             t.Fail.SetActive(false);
-            t.Text = new SceneObject("timeleft").AddComponent<Label>();
-            t.Countdown = new SceneObject("timer").AddComponent<Coundowntimer>();
+            t.Text = new SceneObject("timeleft").Add<Label>();
+            t.Countdown = new SceneObject("timer").Add<Coundowntimer>();
             t.Countdown.totaltime = start;
             t.Countdown.over = t.Over;
             t.Countdown.timeleft = t.Text;
@@ -107,8 +107,8 @@ public class CountdownAndHealthTests
         {
             g = new SceneObject("game over");
             g.SetActive(false);
-            b = new SceneObject("bar").AddComponent<Picture>();
-            health = new SceneObject("health").AddComponent<healthbarscript>();
+            b = new SceneObject("bar").Add<Picture>();
+            health = new SceneObject("health").Add<healthbarscript>();
             health.cooldown = b;
             health.gameover = g;
         });

@@ -35,20 +35,20 @@ public class GuidanceTests
         sim.Scene(() =>
         {
             var arrow = new SceneObject("arrow") { Tag = "arow" };
-            r.Arrow = arrow.AddComponent<Arrow_lookAt>();
+            r.Arrow = arrow.Add<Arrow_lookAt>();
             r.Finish = new SceneObject("finish");
             r.Finish.SetActive(false);
             for (int i = 0; i < count; i++)
             {
                 var box = new SceneObject("box" + (i + 1));
                 box.Transform.Position = new Vector3(3f, 0f, 10f * (i + 1));
-                SoundSource source = box.AddComponent<SoundSource>();
-                r.Boxes[i] = box.AddComponent<Arrow_box>();
+                SoundSource source = box.Add<SoundSource>();
+                r.Boxes[i] = box.Add<Arrow_box>();
                 r.Boxes[i].effect = Chime;
                 r.Boxes[i].effect_source = source;
                 if (triggers)
                 {
-                    BoxCollider volume = box.AddComponent<BoxCollider>();
+                    BoxCollider volume = box.Add<BoxCollider>();
                     volume.Size = new Vector3(6f, 4f, 2f);
                     volume.IsTrigger = true;
                 }
@@ -84,7 +84,7 @@ public class GuidanceTests
     {
         var sim = new Sim();
         Route r = BuildRoute(sim, 2);
-        ReachProbe probe = r.Boxes[1].SceneObject.AddComponent<ReachProbe>();
+        ReachProbe probe = r.Boxes[1].SceneObject.Add<ReachProbe>();
         probe.Sim = sim;
         probe.Reached = r.Boxes[0].SceneObject;
         sim.Frames(3);
@@ -157,8 +157,8 @@ public class GuidanceTests
         var sim = new Sim();
         Route r = BuildRoute(sim, 3, triggers: true);
         var car = new SceneObject("truck body") { Tag = "Carcollider" };
-        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
-        RigidBody body = car.AddComponent<RigidBody>();
+        car.Add<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        RigidBody body = car.Add<RigidBody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(0f, 0f, 10f); // units per second
 
@@ -183,7 +183,7 @@ public class GuidanceTests
             over.SetActive(false);
             fade = new SceneObject("fade");
             fade.SetActive(false);
-            cube = new SceneObject("over cube").AddComponent<overcubes>();
+            cube = new SceneObject("over cube").Add<overcubes>();
             cube.over = over;
             cube.Fade = fade;
         });

@@ -20,21 +20,21 @@ public class LadderExitTests
             {
                 var floor = new SceneObject("floor") { Tag = "ground" };
                 floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-                floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+                floor.Add<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
             }
             var soldier = new SceneObject("soldier");
             soldier.Transform.Position = new Vector3(0f, 3f, 0f);
-            a = soldier.AddComponent<Animator>();
-            s = soldier.AddComponent<SoundSource>();
+            a = soldier.Add<Animator>();
+            s = soldier.Add<SoundSource>();
             s.Clip = Climb;
             if (physics)
             {
-                BoxCollider feet = soldier.AddComponent<BoxCollider>();
+                BoxCollider feet = soldier.Add<BoxCollider>();
                 feet.Size = new Vector3(0.5f, 0.2f, 0.5f);
                 feet.IsTrigger = true;
-                soldier.AddComponent<RigidBody>().Kinematic = true;
+                soldier.Add<RigidBody>().Kinematic = true;
             }
-            climber = soldier.AddComponent<Soldierladder>();
+            climber = soldier.Add<Soldierladder>();
             climber.audio = s;
         });
         animator = a;

@@ -21,14 +21,14 @@ public class MissionEndTests
         sim.Scene(() =>
         {
             if (withEndPoint) s.EndPoint = new SceneObject("end point") { Tag = "end" };
-            if (withChildcount) new SceneObject("targets").AddComponent<childcount>();
+            if (withChildcount) new SceneObject("targets").Add<childcount>();
             s.Sound = new SceneObject("mission sound");
             s.Panel = new SceneObject("level complete");
             s.Panel.SetActive(false);
             s.Ui = new SceneObject("ROOTUI");
             s.Map = new SceneObject("MINIMAP");
-            s.Counter = new SceneObject("enemyleft").AddComponent<Label>();
-            s.End = new SceneObject("levelnd").AddComponent<levelndscript>();
+            s.Counter = new SceneObject("enemyleft").Add<Label>();
+            s.End = new SceneObject("levelnd").Add<levelndscript>();
             s.End.audiosrc = s.Sound;
             s.End.enemyleft = s.Counter;
             s.End.levelcomplete = s.Panel;
@@ -97,7 +97,7 @@ public class MissionEndTests
         {
             p = new SceneObject("complete panel");
             p.SetActive(false);
-            volume = new SceneObject("finish").AddComponent<missioncomplete>();
+            volume = new SceneObject("finish").Add<missioncomplete>();
             volume.completepanel = p;
         });
         panel = p;
@@ -172,7 +172,7 @@ public class MissionEndTests
         {
             p = new SceneObject("level complete");
             p.SetActive(false);
-            point = new SceneObject("end point").AddComponent<Endpointscript>();
+            point = new SceneObject("end point").Add<Endpointscript>();
             point.levelcomplete = p;
         });
         panel = p;
@@ -228,14 +228,14 @@ public class MissionEndTests
             fade.SetActive(false);
             panel = new SceneObject("complete panel");
             panel.SetActive(false);
-            manager = new SceneObject("Game_manager").AddComponent<Game_manager>();
+            manager = new SceneObject("Game_manager").Add<Game_manager>();
             manager.fade = fade;
             manager.complete_panel = panel;
         });
         sim.Frame();
 
         // The drop-off starts the routine by name on the object named "Game_manager".
-        Routine wait = SceneObject.Find("Game_manager")!.GetComponent<Game_manager>()!.StartRoutine("Wait")!;
+        Routine wait = SceneObject.Find("Game_manager")!.Get<Game_manager>()!.StartRoutine("Wait")!;
         Assert.True(panel.ActiveSelf);
         Assert.False(fade.ActiveSelf);
         sim.Seconds(1.45f);

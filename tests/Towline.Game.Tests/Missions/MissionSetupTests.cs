@@ -3,8 +3,8 @@ using Towline.Game.Missions;
 
 namespace Towline.Game.Tests.Missions;
 
-/// <summary>Stands in for the vehicles side: records when the mission setup seats the player.</summary>
-public sealed class EnterExitCar : Behaviour
+/// <summary>Stands in for the vehicle's enter/exit behaviour: records when the mission setup seats the player.</summary>
+public sealed class GetInProbe : Behaviour
 {
     public readonly List<float> Calls = new();
 
@@ -43,7 +43,7 @@ public class MissionSetupTests
         public SceneObject Player = null!, Camera = null!, Person = null!, Tree = null!, Car = null!;
         public SceneObject[] Roots = new SceneObject[17], Refs = new SceneObject[17];
         public SceneObject[] Chains = new SceneObject[3], Ploughs = new SceneObject[3];
-        public EnterExitCar Entry = null!;
+        public GetInProbe Entry = null!;
         public List<string> Switches = new();
     }
 
@@ -65,10 +65,10 @@ public class MissionSetupTests
             for (int i = 0; i < 3; i++)
             {
                 s.Chains[i] = new SceneObject("Chain" + (i + 1));
-                s.Chains[i].AddComponent<SwitchProbe>().Events = s.Switches;
+                s.Chains[i].Add<SwitchProbe>().Events = s.Switches;
                 s.Chains[i].SetActive(false);
                 s.Ploughs[i] = new SceneObject("Plough" + (i + 1));
-                s.Ploughs[i].AddComponent<SwitchProbe>().Events = s.Switches;
+                s.Ploughs[i].Add<SwitchProbe>().Events = s.Switches;
                 s.Ploughs[i].SetActive(ploughsOn);
             }
             for (int slot = 1; slot <= 16; slot++)
@@ -77,7 +77,7 @@ public class MissionSetupTests
                 s.Refs[slot].Transform.Position = RefSpot(slot);
                 s.Refs[slot].Transform.EulerAngles = new Vector3(0f, slot * 7f, 0f);
                 s.Roots[slot] = new SceneObject("L" + slot);
-                RootProbe probe = s.Roots[slot].AddComponent<RootProbe>();
+                RootProbe probe = s.Roots[slot].Add<RootProbe>();
                 probe.Player = s.Player;
                 probe.Camera = s.Camera;
                 probe.PlayerTarget = RefSpot(slot);
@@ -85,9 +85,9 @@ public class MissionSetupTests
                 s.Roots[slot].SetActive(false);
             }
             s.Car = new SceneObject("truck") { Tag = "car" };
-            s.Entry = s.Car.AddComponent<EnterExitCar>();
+            s.Entry = s.Car.Add<GetInProbe>();
 
-            s.Setup = new SceneObject("managelevel").AddComponent<managelevel>();
+            s.Setup = new SceneObject("managelevel").Add<managelevel>();
             managelevel m = s.Setup;
             m.person = s.Person;
             (m.Chain1, m.Chain2, m.Chain3) = (s.Chains[0], s.Chains[1], s.Chains[2]);
@@ -139,7 +139,7 @@ public class MissionSetupTests
         Assert.Equal(s.Person.Transform.Position, s.Camera.Transform.Position);
         Assert.True(Quaternion.Dot(s.Person.Transform.Rotation, s.Camera.Transform.Rotation) > 0.99999f);
 
-        RootProbe probe = s.Roots[slot].GetComponent<RootProbe>()!;
+        RootProbe probe = s.Roots[slot].Get<RootProbe>()!;
         (bool player, bool camera) expected = rootOn switch
         {
             "first" => (false, false),
@@ -235,6 +235,7 @@ public class MissionSetupTests
         Assert.True(s.Roots[3].ActiveSelf);
     }
 
+    [ExpectsError("not assigned; nothing placed")]
     [Theory]
     [InlineData(5, "L5")]
     [InlineData(4, "ref16")]

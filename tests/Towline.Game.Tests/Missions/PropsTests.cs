@@ -13,7 +13,7 @@ public class PropsTests
         {
             var o = new SceneObject(name);
             o.Transform.EulerAngles = euler;
-            prop = o.AddComponent<T>();
+            prop = o.Add<T>();
         });
         return prop;
     }
@@ -102,8 +102,8 @@ public class PropsTests
         Camera_distance setter = null!;
         sim.Scene(() =>
         {
-            follow = new SceneObject("vehicle camera").AddComponent<VehicleCamera>();
-            setter = new SceneObject("distance").AddComponent<Camera_distance>();
+            follow = new SceneObject("vehicle camera").Add<VehicleCamera>();
+            setter = new SceneObject("distance").Add<Camera_distance>();
             setter.distance1 = 14.5f;
         });
         sim.Frame();

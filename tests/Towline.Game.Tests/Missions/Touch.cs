@@ -15,7 +15,7 @@ internal static class Touch
         // Far below the scene, so the visitor touches nothing through the physics world itself.
         var other = new SceneObject("visitor") { Tag = tag };
         other.Transform.Position = new Vector3(0f, -1000f, 0f);
-        Collider c = other.AddComponent<BoxCollider>();
+        Collider c = other.Add<BoxCollider>();
         Dispatch.Invoke(volume, new object[] { c });
     }
 }

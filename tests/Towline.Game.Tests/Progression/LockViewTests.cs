@@ -36,7 +36,7 @@ public class LockViewTests
         SceneObject[] buttons = null!, locks = null!;
         sim.Scene(() =>
         {
-            var view = new SceneObject("level select").AddComponent<LOCKMANAGERSCRIPT>();
+            var view = new SceneObject("level select").Add<LOCKMANAGERSCRIPT>();
             (buttons, locks) = BuildLevelSelect(view);
         });
         sim.Frame();
@@ -56,7 +56,7 @@ public class LockViewTests
         var sim = new Sim();
         Prefs.SetInt(PrefKeys.Unlock, 3);
         SceneObject[] buttons = null!;
-        sim.Scene(() => buttons = BuildLevelSelect(new SceneObject("level select").AddComponent<LOCKMANAGERSCRIPT>()).Buttons);
+        sim.Scene(() => buttons = BuildLevelSelect(new SceneObject("level select").Add<LOCKMANAGERSCRIPT>()).Buttons);
         sim.Frame();
         Prefs.SetInt(PrefKeys.Unlock, 5);
         sim.Frames(3);
@@ -77,7 +77,7 @@ public class LockViewTests
         var overlays = new SceneObject[16];
         sim.Scene(() =>
         {
-            var view = new SceneObject("mission list").AddComponent<Lockmanager>();
+            var view = new SceneObject("mission list").Add<Lockmanager>();
             for (int i = 0; i < overlays.Length; i++) overlays[i] = Obj("overlay " + i);
             view.locks = overlays;
         });
@@ -93,7 +93,7 @@ public class LockViewTests
         var sim = new Sim();
         Prefs.SetInt(PrefKeys.UnlockStatus, 5);
         Lockmanager view = null!;
-        sim.Scene(() => view = new SceneObject("mission list").AddComponent<Lockmanager>());
+        sim.Scene(() => view = new SceneObject("mission list").Add<Lockmanager>());
         sim.Frame();
         view.mskip();
         view.skip(3);

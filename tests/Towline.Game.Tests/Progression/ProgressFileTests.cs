@@ -27,9 +27,9 @@ public sealed class ProgressFileTests : IDisposable
         Prefs.Open(file);
         RecordingAds.Install();
         sceneManager.level = 3;
-        sim.Scene(() => new SceneObject("unlock").AddComponent<playarealockmanager>(), SceneNames.PlayArea);
+        sim.Scene(() => new SceneObject("unlock").Add<playarealockmanager>(), SceneNames.PlayArea);
         sim.Seconds(4.2f);
-        sim.Scene(() => new SceneObject("complete").AddComponent<missioncompleteads>());
+        sim.Scene(() => new SceneObject("complete").Add<missioncompleteads>());
         sim.Frame();
         Assert.Equal(4, Prefs.GetInt(PrefKeys.Unlock));
 
@@ -46,9 +46,9 @@ public sealed class ProgressFileTests : IDisposable
         var overlays = new SceneObject[16];
         sim.Scene(() =>
         {
-            buttons = LockViewTests.BuildLevelSelect(new SceneObject("level select").AddComponent<LOCKMANAGERSCRIPT>()).Buttons;
+            buttons = LockViewTests.BuildLevelSelect(new SceneObject("level select").Add<LOCKMANAGERSCRIPT>()).Buttons;
             for (int i = 0; i < overlays.Length; i++) overlays[i] = Obj("overlay " + i);
-            new SceneObject("mission list").AddComponent<Lockmanager>().locks = overlays;
+            new SceneObject("mission list").Add<Lockmanager>().locks = overlays;
         });
         sim.Frame();
 

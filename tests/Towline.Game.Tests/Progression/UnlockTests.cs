@@ -13,7 +13,7 @@ public class UnlockTests
         if (storedUnlock != 0) Prefs.SetInt(PrefKeys.Unlock, storedUnlock);
         levelndscript.totalenemy = 4; // left over from an earlier scene
         Clock.Scale = 0.1f;
-        sim.Scene(() => new SceneObject("unlock").AddComponent<playarealockmanager>(), SceneNames.PlayArea);
+        sim.Scene(() => new SceneObject("unlock").Add<playarealockmanager>(), SceneNames.PlayArea);
         sim.Frame();
     }
 

@@ -21,7 +21,7 @@ public class BriefingTests
         Description_Penal briefing = null!;
         sim.Scene(() =>
         {
-            briefing = new SceneObject("briefing").AddComponent<Description_Penal>();
+            briefing = new SceneObject("briefing").Add<Description_Penal>();
             briefing.I_Penal1 = Obj("odd", active: false);
             briefing.I_Penal2 = Obj("even", active: false);
             briefing.Rotate_Camera_Ins = Obj("camera hint", active: false);
@@ -41,7 +41,7 @@ public class BriefingTests
         Text_To_Penal timed = null!;
         sim.Scene(() =>
         {
-            timed = new SceneObject("timed").AddComponent<Text_To_Penal>();
+            timed = new SceneObject("timed").Add<Text_To_Penal>();
             timed.Penal = Obj("panel", active: false);
             timed.failpenal = Obj("fail", active: false);
         });

@@ -32,7 +32,7 @@ public class SelectionScreenTests
         {
             var root = new SceneObject("carousel");
             for (int i = 0; i < models; i++) c.Models.Add(new SceneObject("vehicle " + i, root));
-            c.View = root.AddComponent<CharacterCreation>();
+            c.View = root.Add<CharacterCreation>();
             c.View.CarSelectionPanel = c.CarPanel = Obj("vehicle panel");
             c.View.LevelSelectionPanel = c.LevelPanel = Obj("level panel", active: false);
         });
@@ -125,12 +125,12 @@ public class SelectionScreenTests
         sim.Scene(() =>
         {
             var o = new SceneObject("truck switcher");
-            t.Switcher = o.AddComponent<changetruck>();
+            t.Switcher = o.Add<changetruck>();
             t.Switcher.red = t.Red = Obj("red");
             t.Switcher.blue = t.Blue = Obj("blue");
             t.Switcher.yellow = t.Yellow = Obj("yellow");
             t.Switcher.level = t.Level = Obj("level", active: false);
-            t.Switcher.s = o.AddComponent<SoundSource>();
+            t.Switcher.s = o.Add<SoundSource>();
             t.Switcher.flick = new SoundClip("flick", new float[441]);
         }, sceneName);
         sim.Frame();
@@ -206,7 +206,7 @@ public class SelectionScreenTests
         Clock.Scale = 0f;
         sim.Scene(() =>
         {
-            screen = new SceneObject("guns").AddComponent<Gunselection>();
+            screen = new SceneObject("guns").Add<Gunselection>();
             foreach (string g in new[] { "pistol", "m4", "rifle", "sniper" })
             {
                 guns[g] = Obj(g);

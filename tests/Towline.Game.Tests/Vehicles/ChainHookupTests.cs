@@ -22,7 +22,7 @@ public class ChainHookupTests
         var buttons = new SceneObject[OddMissions.Length];
         sim.Scene(() =>
         {
-            var chooser = new SceneObject("Buttons").AddComponent<pull_Chain_btn>();
+            var chooser = new SceneObject("Buttons").Add<pull_Chain_btn>();
             for (int i = 0; i < buttons.Length; i++)
             {
                 buttons[i] = new SceneObject($"L{OddMissions[i]}btn");
@@ -55,16 +55,16 @@ public class ChainHookupTests
         {
             var ground = new SceneObject("ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            ground.Add<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
             s.Player = CharacterFactory.Build(new Vector3(-10f, 0f, 0f));
 
             var spot = new SceneObject(name);
             spot.Transform.Position = SpotAt;
-            var box = spot.AddComponent<BoxCollider>();
+            var box = spot.Add<BoxCollider>();
             box.Size = new Vector3(2f, 2f, 2f);
             box.IsTrigger = true;
-            spot.AddComponent<MeshRenderer>();
-            s.Chain = spot.AddComponent<pull_chain>();
+            spot.Add<MeshRenderer>();
+            s.Chain = spot.Add<pull_chain>();
             SceneObject Off(string n) { var o = new SceneObject(n); o.SetActive(false); return o; }
             s.Chain.fade = s.Fade = Off("fade");
             s.Chain.completepanel = s.Panel = Off("complete panel");
@@ -77,14 +77,14 @@ public class ChainHookupTests
             s.Facing.Transform.Rotation = MathUtil.FromEuler(0f, 135f, 0f);
 
             var bridge = new SceneObject("bridge_animator");
-            s.Bridge = bridge.AddComponent<Animator>();
+            s.Bridge = bridge.Add<Animator>();
             s.Bridge.Enabled = false;
 
             var truck = new SceneObject("truck") { Tag = "car" };
             truck.Transform.Position = new Vector3(40f, 1.2f, 0f);
             var hull = new SceneObject("body", truck) { Tag = "Carcollider" };
-            hull.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 4f);
-            s.Truck = truck.AddComponent<RigidBody>();
+            hull.Add<BoxCollider>().Size = new Vector3(2f, 2f, 4f);
+            s.Truck = truck.Add<RigidBody>();
             s.Truck.Mass = 3000f;
         });
         s.Sim.Frames(3);
@@ -103,7 +103,7 @@ public class ChainHookupTests
         Assert.Equal(opens, s.Bridge.Enabled);
         Assert.False(s.Button.ActiveSelf);
         Assert.False(s.Camera.ActiveSelf);
-        Assert.True(s.Chain.GetComponent<MeshRenderer>()!.Visible);
+        Assert.True(s.Chain.Get<MeshRenderer>()!.Visible);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class ChainHookupTests
         Assert.True(s.Player.Animator.GetBool("pull chain"));
         Assert.True(s.Button.ActiveSelf);
         Assert.True(s.Camera.ActiveSelf);
-        Assert.False(s.Chain.GetComponent<MeshRenderer>()!.Visible);
+        Assert.False(s.Chain.Get<MeshRenderer>()!.Visible);
         Assert.False(s.Bridge.Enabled);
 
         s.Sim.Input.Hold(Key.W);

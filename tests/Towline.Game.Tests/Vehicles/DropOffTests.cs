@@ -26,10 +26,10 @@ public class DropOffTests
             Clock.Scale = 0.25f; // the drop-off puts it back to 1 when it starts
             var zone = new SceneObject("drop-off");
             zone.Transform.Position = DropOff;
-            var box = zone.AddComponent<BoxCollider>();
+            var box = zone.Add<BoxCollider>();
             box.Size = new Vector3(8f, 4f, 8f);
             box.IsTrigger = true;
-            y.Trigger = zone.AddComponent<leavecar>();
+            y.Trigger = zone.Add<leavecar>();
             y.Trigger.leaveCar = leave;
             y.Trigger.gameComplete = complete;
             y.Parking = new SceneObject("parking");
@@ -39,9 +39,9 @@ public class DropOffTests
             if (withEndcam)
             {
                 var endcam = new SceneObject("Endcam");
-                y.EndCamera = endcam.AddComponent<EngineCamera>();
+                y.EndCamera = endcam.Add<EngineCamera>();
                 y.EndCamera.Enabled = false;
-                y.EndAnimator = endcam.AddComponent<Animator>();
+                y.EndAnimator = endcam.Add<Animator>();
                 y.EndAnimator.Enabled = false;
             }
             y.Panel = new SceneObject("complete panel");
@@ -50,7 +50,7 @@ public class DropOffTests
             y.Fade.SetActive(false);
             if (withManager)
             {
-                var manager = new SceneObject("Game_manager").AddComponent<Game_manager>();
+                var manager = new SceneObject("Game_manager").Add<Game_manager>();
                 manager.complete_panel = y.Panel;
                 manager.fade = y.Fade;
             }
@@ -145,6 +145,7 @@ public class DropOffTests
         Assert.NotEqual(ParkingSpot, walk.S.Car.Transform.Position);
     }
 
+    [ExpectsError("leavecar on 'drop-off'")]
     [Theory]
     [InlineData(false, true, "Endcam")]
     [InlineData(true, false, "Game_manager")]

@@ -34,11 +34,11 @@ public class PhysicsAidsTests
             sceneBody = Body("scene body", new Vector3(0f, 50f, 0f));
             for (int i = 0; i < 3; i++) trucks[i] = Body($"truck {i + 1}", new Vector3(10f * (i + 1), 50f, 0f));
             var hook = Body("hook", new Vector3(0f, 52f, 0f)).SceneObject;
-            joints.Add(hook.AddComponent<CharacterJoint>());
-            joints.Add(hook.AddComponent<ConfigurableJoint>());
-            joints.Add(hook.AddComponent<HingeJoint>());
+            joints.Add(hook.Add<CharacterJoint>());
+            joints.Add(hook.Add<ConfigurableJoint>());
+            joints.Add(hook.Add<HingeJoint>());
             foreach (Joint j in joints) j.ConnectedBody = sceneBody;
-            dynamic attacher = hook.AddComponent((Component)Activator.CreateInstance(attacherType)!);
+            dynamic attacher = hook.Add((Component)Activator.CreateInstance(attacherType)!);
             attacher.car1 = trucks[0];
             attacher.car2 = trucks[1];
             attacher.car3 = trucks[2];
@@ -106,8 +106,8 @@ public class PhysicsAidsTests
     {
         var o = new SceneObject(name) { Tag = tag };
         o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = Vector3.One;
-        var rb = o.AddComponent<RigidBody>();
+        o.Add<BoxCollider>().Size = Vector3.One;
+        var rb = o.Add<RigidBody>();
         rb.Mass = mass;
         return rb;
     }
@@ -116,9 +116,9 @@ public class PhysicsAidsTests
     {
         var o = new SceneObject(typeof(T).Name);
         o.Transform.Position = position;
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Add<BoxCollider>();
         c.Size = size;
         c.IsTrigger = true;
-        return o.AddComponent<T>();
+        return o.Add<T>();
     }
 }

@@ -15,12 +15,12 @@ public class RopeControllerTests
         sim.Scene(() =>
         {
             var o = new SceneObject("winch rope");
-            rope = o.AddComponent<Rope>();
+            rope = o.Add<Rope>();
             rope.Path.SetLine(new Vector3(0f, 10f, 0f), new Vector3(0f, 10f - 0.5f * Links, 0f));
             rope.Path.Loop = loop;
             rope.FixStart = true;
             rope.Resizable = resizable;
-            controller = o.AddComponent<RopeController>();
+            controller = o.Add<RopeController>();
         });
         sim.Frame();
         return (sim, rope, controller);

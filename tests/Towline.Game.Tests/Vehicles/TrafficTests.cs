@@ -16,23 +16,23 @@ public class TrafficTests
         var van = new SceneObject("van");
         van.Transform.Position = at + new Vector3(0f, 1.1f, 0f);
         var hull = new SceneObject("hull", van);
-        hull.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.2f, 4.5f);
-        var body = van.AddComponent<RigidBody>();
+        hull.Add<BoxCollider>().Size = new Vector3(2f, 1.2f, 4.5f);
+        var body = van.Add<RigidBody>();
         body.Mass = 1800f;
-        var controller = van.AddComponent<VehicleController>();
+        var controller = van.Add<VehicleController>();
         controller.Drivetrain.WheelRadius = 0.4f;
         controller.Drivetrain.FinalDrive = 6f; // van gearing: about 50 km/h at the top
         for (int i = 0; i < 4; i++)
         {
             var w = new SceneObject($"wheel {i}", van);
             w.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.9f : 0.9f, -0.4f, i < 2 ? 1.5f : -1.5f);
-            var wheel = w.AddComponent<VehicleWheel>();
+            var wheel = w.Add<VehicleWheel>();
             wheel.Radius = 0.4f;
             wheel.Steers = i < 2;
             wheel.Driven = i >= 2;
             wheel.Handbrake = i >= 2;
         }
-        var driver = van.AddComponent<TrafficDriver>();
+        var driver = van.Add<TrafficDriver>();
         driver.Route = Loop;
         driver.FrontProbe = new Vector3(0f, 0.3f, 2.4f);
         return driver;
@@ -45,7 +45,7 @@ public class TrafficTests
         {
             var ground = new SceneObject("road");
             ground.Transform.Position = new Vector3(30f, -0.5f, 30f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 300f);
+            ground.Add<BoxCollider>().Size = new Vector3(300f, 1f, 300f);
             build();
         });
         return sim;
@@ -63,7 +63,7 @@ public class TrafficTests
 
         var visited = new HashSet<int>();
         float fastest = 0f;
-        VehicleController van = driver.GetComponent<VehicleController>()!;
+        VehicleController van = driver.Get<VehicleController>()!;
         for (int i = 0; i < 60 * 50; i++)
         {
             sim.Frame(Clock.Step);
@@ -87,10 +87,10 @@ public class TrafficTests
             driver = Van(new Vector3(0f, 0f, 0f));
             block = new SceneObject("parked truck");
             block.Transform.Position = new Vector3(0f, 1f, 40f);
-            block.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 6f);
+            block.Add<BoxCollider>().Size = new Vector3(3f, 2f, 6f);
         });
         sim.Seconds(20f, Clock.Step);
-        VehicleController van = driver.GetComponent<VehicleController>()!;
+        VehicleController van = driver.Get<VehicleController>()!;
 
         Assert.True(driver.Blocked);
         Assert.True(van.Speed < 1f, $"still at {van.Speed} km/h");
@@ -111,13 +111,13 @@ public class TrafficTests
             driver = Van(new Vector3(0f, 0f, 0f));
             var zone = new SceneObject("pin zone");
             zone.Transform.Position = new Vector3(0f, 1f, 25f);
-            var box = zone.AddComponent<BoxCollider>();
+            var box = zone.Add<BoxCollider>();
             box.Size = new Vector3(6f, 3f, 2f);
             box.IsTrigger = true;
-            zone.AddComponent<rigidbodysettings>();
+            zone.Add<rigidbodysettings>();
         });
         sim.Seconds(15f, Clock.Step);
-        RigidBody body = driver.GetComponent<RigidBody>()!;
+        RigidBody body = driver.Get<RigidBody>()!;
         Assert.Equal(122, body.Constraints);
         float z = driver.Transform.Position.Z;
         sim.Seconds(3f, Clock.Step);

@@ -33,10 +33,10 @@ internal sealed class VehicleScene
         {
             var ground = new SceneObject("ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            ground.Add<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
-            s.CarCamera = new SceneObject("Vehicle camera").AddComponent<VehicleCamera>();
-            if (withDashboard) s.Dashboard = new SceneObject("Dashboard").AddComponent<VehicleDashboard>();
+            s.CarCamera = new SceneObject("Vehicle camera").Add<VehicleCamera>();
+            if (withDashboard) s.Dashboard = new SceneObject("Dashboard").Add<VehicleDashboard>();
             s.Panel = new SceneObject("TPS controls");
             s.Water = new SceneObject("water");
             s.Water.SetActive(false);
@@ -46,19 +46,19 @@ internal sealed class VehicleScene
             s.Car.Transform.Position = CarStart;
             s.Car.Transform.Rotation = MathUtil.FromEuler(0f, CarYaw, 0f);
             var hull = new SceneObject("body", s.Car) { Tag = "Carcollider" };
-            hull.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2.4f, 6f);
-            s.Body = s.Car.AddComponent<RigidBody>();
+            hull.Add<BoxCollider>().Size = new Vector3(2.4f, 2.4f, 6f);
+            s.Body = s.Car.Add<RigidBody>();
             s.Body.Mass = 3000f;
-            s.Controller = s.Car.AddComponent<VehicleController>();
+            s.Controller = s.Car.Add<VehicleController>();
             var zone = new SceneObject("enter zone", s.Car);
             zone.Transform.LocalPosition = Vector3.Zero;
-            var trigger = zone.AddComponent<BoxCollider>();
+            var trigger = zone.Add<BoxCollider>();
             trigger.Size = new Vector3(4f, 3f, 7f);
             trigger.IsTrigger = true;
             s.Driver = new SceneObject("driver", s.Car);
             s.Driver.SetActive(false);
 
-            s.Enter = s.Car.AddComponent<EnterExitCar>();
+            s.Enter = s.Car.Add<EnterExitCar>();
             s.Enter.Tpsdasboard = s.Panel;
             s.Enter.water = s.Water;
             s.Enter.Driver1 = s.Driver;
@@ -66,7 +66,7 @@ internal sealed class VehicleScene
             // The player comes after the vehicle, so in a frame the vehicle's key check runs first: the
             // order in which a key exit could re-enter at once.
             s.Player = CharacterFactory.Build(new Vector3(-12f, 0f, 0f));
-            s.Player.Root.AddComponent<OnFootEnterExit>();
+            s.Player.Root.Add<OnFootEnterExit>();
             s.Enter.player = s.Player.Root;
             s.Enter.tpscam = s.Player.CameraObject;
         });
@@ -75,7 +75,7 @@ internal sealed class VehicleScene
 
     public TPCamera ThirdPerson => Player.Camera;
 
-    public Vector3 GetOutPoint => Car.Transform.TransformPoint(new Vector3(-3f, 0f, 0f));
+    public Vector3 GetOutPoint => Car.Transform.ToWorldPoint(new Vector3(-3f, 0f, 0f));
 
     /// <summary>The get-out point with the vehicle standing at <paramref name="carPosition"/>, turned as at the start.</summary>
     public static Vector3 GetOutPointAt(Vector3 carPosition) =>

@@ -19,13 +19,13 @@ public class WheelAndRosterTests
         {
             var car = new SceneObject("truck") { Tag = "car" };
             car.Transform.Position = new Vector3(0f, 100f, 0f);
-            car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
-            body = car.AddComponent<RigidBody>();
+            car.Add<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+            body = car.Add<RigidBody>();
             body.Mass = 1e6f;
             body.UseGravity = false;
-            car.AddComponent<VehicleController>().DragArea = 0f;
+            car.Add<VehicleController>().DragArea = 0f;
             var w = new SceneObject("wheel");
-            w.AddComponent((Component)Activator.CreateInstance(wheelType)!);
+            w.Add((Component)Activator.CreateInstance(wheelType)!);
             wheel = w.Transform;
         });
         sim.Frame();
@@ -47,7 +47,7 @@ public class WheelAndRosterTests
         var sim = new Sim();
         VehicleSettings.UseTilt = true; // left over from an earlier scene
         Control_change button = null!;
-        sim.Scene(() => button = new SceneObject("steering mode").AddComponent<Control_change>()).Frame();
+        sim.Scene(() => button = new SceneObject("steering mode").Add<Control_change>()).Frame();
 
         Assert.Equal(2, button.controlnum);
         SteeringMode[] expected = [SteeringMode.SteeringWheel, SteeringMode.Buttons, SteeringMode.Tilt, SteeringMode.SteeringWheel];
@@ -65,7 +65,7 @@ public class WheelAndRosterTests
     {
         var sim = new Sim();
         Control_change button = null!;
-        sim.Scene(() => button = new SceneObject("steering mode").AddComponent<Control_change>()).Frame();
+        sim.Scene(() => button = new SceneObject("steering mode").Add<Control_change>()).Frame();
         button.controlnum = 7;
         button.changeControl();
         Assert.Equal(8, button.controlnum);
@@ -77,7 +77,7 @@ public class WheelAndRosterTests
     {
         var sim = new Sim();
         Transform wheel = null!;
-        sim.Scene(() => wheel = new SceneObject("wheel").AddComponent<rotate_Tyres>().Transform).Frame();
+        sim.Scene(() => wheel = new SceneObject("wheel").Add<rotate_Tyres>().Transform).Frame();
         rotate_Tyres.rotatespeed = 90f;
         sim.Frames(30, 1f / 30f);
         Assert.Equal(90f, wheel.LocalEulerAngles.X, 1);
@@ -88,7 +88,7 @@ public class WheelAndRosterTests
 
         Clock.Scale = 1f;
         var late = new SceneObject("late wheel");
-        late.AddComponent<rotate_Tyres>();
+        late.Add<rotate_Tyres>();
         sim.Frame();
         Assert.Equal(0f, rotate_Tyres.rotatespeed);
     }
@@ -101,9 +101,9 @@ public class WheelAndRosterTests
         var cars = new Transform[3];
         sim.Scene(() =>
         {
-            roster = new SceneObject("vehicles").AddComponent<Vehicle_Manager>();
+            roster = new SceneObject("vehicles").Add<Vehicle_Manager>();
             for (int i = 0; i < cars.Length; i++) cars[i] = new SceneObject($"car {i}", roster.SceneObject).Transform;
-            empty = new SceneObject("no vehicles").AddComponent<Vehicle_Manager>();
+            empty = new SceneObject("no vehicles").Add<Vehicle_Manager>();
         }).Frame();
 
         Assert.Equal(cars, roster.allCars);
@@ -125,7 +125,7 @@ public class WheelAndRosterTests
             var variants = new SceneObject[6];
             sim.Scene(() =>
             {
-                chooser = new SceneObject("trucks").AddComponent<randomtruck_manager>();
+                chooser = new SceneObject("trucks").Add<randomtruck_manager>();
                 for (int i = 0; i < variants.Length; i++)
                 {
                     variants[i] = new SceneObject($"truck {i}");

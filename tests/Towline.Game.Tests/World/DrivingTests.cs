@@ -18,7 +18,7 @@ public class DrivingTests
             SceneObject machine = tractor
                 ? VehicleFactory.Tractor("tractor", start.Position + new Vector3(0f, 0.3f, 0f), start.Rotation)
                 : VehicleFactory.Truck("truck", TruckPaint.Red, start.Position + new Vector3(0f, 0.3f, 0f), start.Rotation);
-            driver = machine.AddComponent<TrafficDriver>();
+            driver = machine.Add<TrafficDriver>();
             driver.Route = route;
             driver.CruiseSpeed = 30f;
         });

@@ -92,7 +92,7 @@ public class MapClearanceTests : IClassFixture<DefaultMap>
     public void Nothing_solid_stands_where_missions_put_vehicles_people_or_checkpoints()
     {
         var boxes = new List<BoxCollider>();
-        _map.Root.GetComponentsInChildren(boxes, includeInactive: true);
+        _map.Root.GetAllInChildren(boxes, includeInactive: true);
         var spots = new List<(string What, Vector3 At, float Radius)>();
         foreach (MissionSite m in _map.Missions)
         {
@@ -119,7 +119,7 @@ public class MapClearanceTests : IClassFixture<DefaultMap>
                 // A spot is a short upright column: its foot and a point a metre up.
                 for (float up = 0.2f; up <= 1.2f; up += 1f)
                 {
-                    Vector3 local = box.Transform.InverseTransformPoint(at + new Vector3(0f, up, 0f)) - box.Center;
+                    Vector3 local = box.Transform.ToLocalPoint(at + new Vector3(0f, up, 0f)) - box.Center;
                     bool inside = MathF.Abs(local.X) < half.X + radius && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z + radius;
                     Assert.False(inside, $"{what} at {at} is inside '{box.SceneObject.Name}' at {box.Transform.Position}");
                 }
@@ -136,8 +136,8 @@ public class MapBuildTests
         Map map = null!;
         sim.Scene(() => map = MapBuilder.Build(new MapOptions { Seed = seed }));
         var hash = new HashCode();
-        foreach (float h in map.TerrainData.Heights) hash.Add(h);
-        foreach (byte s in map.TerrainData.Splat) hash.Add(s);
+        foreach (float h in map.HeightField.Heights) hash.Add(h);
+        foreach (byte s in map.HeightField.Splat) hash.Add(s);
         int objects = 0;
         void Walk(Transform t)
         {

@@ -17,10 +17,10 @@ public sealed class ChainFollow : Behaviour
     protected override void OnAfterFrame()
     {
         if (_from == null || _to == null) return;
-        Vector3 a = _from.Position, b = _to.TransformPoint(_toLocal);
+        Vector3 a = _from.Position, b = _to.ToWorldPoint(_toLocal);
         Vector3 d = b - a;
         if (d.LengthSquared() < 1e-6f) return;
-        Quaternion along = MathUtil.LookRotation(d, Vector3.UnitY);
+        Quaternion along = MathUtil.Facing(d, Vector3.UnitY);
         int n = Transform.ChildCount;
         for (int i = 0; i < n; i++)
         {

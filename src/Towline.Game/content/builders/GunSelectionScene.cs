@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Screens;
 
@@ -14,21 +15,21 @@ public static class GunSelectionScene
         Atmosphere.FogDensity = 0.0f;
         SceneKit.Camera("Gun camera", new Vector3(0, 1.6f, -3.2f), new Vector3(0, 1.2f, 0));
         var floor = new SceneObject("Floor");
-        floor.AddComponent<MeshRenderer>().Set(Mesh.Plane, new Material(new Rgba(70, 70, 74), "Concrete", 4f), new Vector3(20, 1, 20));
+        floor.Add<MeshRenderer>().Set(Mesh.Plane, new Material(new Rgba(70, 70, 74), "Concrete", 4f), new Vector3(20, 1, 20));
         var table = new SceneObject("Table");
         table.Transform.Position = new Vector3(0, 0.45f, 0);
-        table.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material(new Rgba(120, 84, 50), "Wood", 2f), new Vector3(2.4f, 0.9f, 1.0f));
+        table.Add<MeshRenderer>().Set(Mesh.Box, new Material(new Rgba(120, 84, 50), "Wood", 2f), new Vector3(2.4f, 0.9f, 1.0f));
 
         var screen = new SceneObject("Gun rack");
         screen.Transform.Position = new Vector3(0, 1.1f, 0);
-        var guns = screen.AddComponent<Gunselection>();
+        var guns = screen.Add<Gunselection>();
         guns.pistol = Gun(screen, "Pistol", 0.35f, 0.12f);
         guns.m4 = Gun(screen, "M4", 0.85f, 0.16f);
         guns.rifle = Gun(screen, "Rifle", 1.1f, 0.12f);
         guns.sniper = Gun(screen, "Sniper", 1.4f, 0.14f);
-        screen.AddComponent<Towline.Game.Camera.rotategunsNewBehaviourScript>();
+        screen.Add<Towline.Game.Camera.rotategunsNewBehaviourScript>();
 
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager manager = SceneKit.Menu(canvas);
         UiKit.Label(canvas, "Title", "WEAPONS", UiRect.At(0.5f, 0, 0, 30, 600, 70), 56, color: UiKit.Accent);
         guns.prev = UiKit.Button(canvas, "Previous", "<", UiRect.At(0, 0.5f, 40, 0, 90, 90), guns, nameof(Gunselection.previousgun), size: 48).SceneObject;
@@ -41,11 +42,11 @@ public static class GunSelectionScene
     {
         var gun = new SceneObject(name, rack);
         var steel = new Material(new Rgba(40, 42, 46), "Metal");
-        gun.AddComponent<MeshRenderer>().Set(Mesh.Box, steel, new Vector3(length, height, 0.06f));
+        gun.Add<MeshRenderer>().Set(Mesh.Box, steel, new Vector3(length, height, 0.06f));
         var grip = new SceneObject("Grip", gun);
         grip.Transform.LocalPosition = new Vector3(-length * 0.3f, -height, 0);
         grip.Transform.LocalEulerAngles = new Vector3(0, 0, 15);
-        grip.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material(new Rgba(60, 45, 30), "Wood"), new Vector3(0.07f, height * 1.6f, 0.05f));
+        grip.Add<MeshRenderer>().Set(Mesh.Box, new Material(new Rgba(60, 45, 30), "Wood"), new Vector3(0.07f, height * 1.6f, 0.05f));
         gun.SetActive(false);
         return gun;
     }

@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Kits.Character;
 using Towline.Game.Missions;
 
@@ -16,8 +17,8 @@ public static class LadderScene
     {
         Atmosphere.FogDensity = 0.003f;
         var ground = new SceneObject("Ground") { Tag = "ground" };
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane, new Material(new Rgba(110, 146, 70), "Grass", 20f), new Vector3(160, 1, 160));
-        BoxCollider floor = ground.AddComponent<BoxCollider>();
+        ground.Add<MeshRenderer>().Set(Mesh.Plane, new Material(new Rgba(110, 146, 70), "Grass", 20f), new Vector3(160, 1, 160));
+        BoxCollider floor = ground.Add<BoxCollider>();
         floor.Size = new Vector3(160, 1, 160);
         floor.Center = new Vector3(0, -0.5f, 0);
 
@@ -37,19 +38,19 @@ public static class LadderScene
 
         // The climber faces the ladder and sinks until its feet touch the ground.
         SceneObject climber = CharacterFactory.BuildClimber("Climber", new Vector3(0, StartHeight, -2.95f), 0f);
-        RigidBody body = climber.AddComponent<RigidBody>();
+        RigidBody body = climber.Add<RigidBody>();
         body.Kinematic = true;
         body.UseGravity = false;
         Shapes.Trigger(climber, new Vector3(0.5f, 0.2f, 0.5f));
-        SoundSource voice = climber.AddComponent<SoundSource>();
+        SoundSource voice = climber.Add<SoundSource>();
         voice.Clip = Sound.Clip("winch");
         voice.Volume = 0.5f;
-        var soldier = climber.AddComponent<Soldierladder>();
+        var soldier = climber.Add<Soldierladder>();
         soldier.audio = voice;
 
         SceneKit.Camera("Epilogue camera", new Vector3(5.5f, 2.5f, -13f), new Vector3(0, 4f, -2.6f));
 
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         UiKit.Label(canvas, "The end", "ALL SIXTEEN JOBS DONE", UiRect.At(0.5f, 0, 0, 40, 900, 70), 52, color: UiKit.Accent);
         UiKit.Label(canvas, "Sub", "Time to head home.", UiRect.At(0.5f, 0, 0, 110, 900, 40), 28);
     }

@@ -11,7 +11,7 @@ public static class LoadingScenes
     public static void BuildCareer()
     {
         SceneKit.Camera("Loading camera", new Vector3(0, 3, -10), Vector3.Zero);
-        new SceneObject("Loader").AddComponent<loadingads>();
+        new SceneObject("Loader").Add<loadingads>();
         SceneKit.LoadingScreen("CAREER", "Pick a truck, then a mission. Missions open one after another.", 2f);
     }
 
@@ -19,7 +19,7 @@ public static class LoadingScenes
     {
         SceneKit.Camera("Loading camera", new Vector3(0, 3, -10), Vector3.Zero);
         SceneKit.LoadingScreen("LOADING MISSION", MissionHint(), 0.5f);
-        new SceneObject("Loader").AddComponent<loadscreeen>();
+        new SceneObject("Loader").Add<loadscreeen>();
     }
 
     private static string MissionHint() => sceneManager.level switch

@@ -1,6 +1,7 @@
 using Towline.Game.Content.Ui;
-using Towline.Game.Flow;
 using Towline.Game.Content.World;
+using Towline.Game.Core;
+using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 
 namespace Towline.Game.Content.Builders;
@@ -19,15 +20,15 @@ public static class MainMenuScene
         MenuYard yard = MenuYardBuilder.Build();
         CharacterFactory.Build(yard.PlayerStart.Position + new Vector3(0, 0.05f, 0), yard.PlayerStart.Yaw);
         // Each gate of the yard is a walk-in trigger named after what it does.
-        foreach (SceneObject gate in yard.Gates.Values) gate.AddComponent<Trigger_scenemanager>();
+        foreach (SceneObject gate in yard.Gates.Values) gate.Add<Trigger_scenemanager>();
 
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager manager = SceneKit.Menu(canvas);
-        Panel menuPanel = UiKit.Panel(canvas, "Main menu", UiRect.At(0, 0.5f, 30, 0, 330, 560));
+        Panel menuPanel = UiKit.Panel(canvas, UiNames.MainMenuPanel, UiRect.At(0, 0.5f, 30, 0, 330, 560));
         SceneObject menu = menuPanel.SceneObject;
         UiKit.Label(menu, "Title", "TOWLINE", UiRect.At(0.5f, 0, 0, 18, 300, 60), 48, color: UiKit.Accent);
         float y = 96;
-        Row(menu, ref y, "Career", "CAREER", manager, nameof(sceneManager.sceneselection), null, UiKit.Green);
+        Row(menu, ref y, UiNames.Career, "CAREER", manager, nameof(sceneManager.sceneselection), null, UiKit.Green);
         Row(menu, ref y, "Free play", "FREE PLAY", manager, nameof(sceneManager.openscene), Core.SceneNames.FreePlay, UiKit.Green);
         Row(menu, ref y, "Weapons", "WEAPONS", manager, nameof(sceneManager.gunselection), null, UiKit.Steel);
         Row(menu, ref y, "Rate us", "RATE US", manager, nameof(sceneManager.rateUs), null, UiKit.Blue);
@@ -39,7 +40,7 @@ public static class MainMenuScene
 
         // Two sound buttons that swap places.
         SceneObject sound = UiKit.Canvas("Sound buttons", canvas, active: false);
-        var soundBtn = sound.AddComponent<Sound_Btn>();
+        var soundBtn = sound.Add<Sound_Btn>();
         Button off = UiKit.Button(sound, "Sound off", "SOUND: ON", UiRect.At(1, 0, -24, 24, 190, 56), soundBtn, nameof(Sound_Btn.SoundOff), color: UiKit.Steel);
         Button on = UiKit.Button(sound, "Sound on", "SOUND: OFF", UiRect.At(1, 0, -24, 24, 190, 56), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, active: false);
         soundBtn.soundoff = off.SceneObject;
@@ -50,7 +51,7 @@ public static class MainMenuScene
         Panel dim = UiKit.Panel(overlay, "Dim", UiRect.Fill, new Rgba(10, 12, 14, 200));
         dim.Modal = true;
         UiKit.Label(overlay, "Title", "TOWLINE", UiRect.Centered(700, 100, 0, -30), 80, color: UiKit.Accent);
-        var startup = overlay.AddComponent<main_loading_ads>();
+        var startup = overlay.Add<main_loading_ads>();
         startup.mainmenu = menu;
         startup.sound = sound;
         menuPanel.Modal = true; // the pointer serves the menu; the player still walks with the keys

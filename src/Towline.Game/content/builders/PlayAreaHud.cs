@@ -1,5 +1,6 @@
 using Towline.Game.Ads;
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Missions;
 using Towline.Game.Screens;
@@ -34,7 +35,7 @@ public sealed class PlayAreaHud
     public static PlayAreaHud Build(int mission, bool freePlay)
     {
         var hud = new PlayAreaHud();
-        SceneObject canvas = hud.Canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = hud.Canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager menu = hud.Menu = SceneKit.Menu(canvas);
         SceneObject root = hud.RootUi = UiKit.Canvas("ROOTUI", canvas);
 
@@ -55,12 +56,12 @@ public sealed class PlayAreaHud
 
         // Pause, slow motion and sound, top right.
         SceneObject pauseMenu = UiKit.Canvas("Pause menu", canvas, active: false);
-        var pause = root.AddComponent<PauseScript>();
+        var pause = root.Add<PauseScript>();
         pause.pausemenu = pauseMenu;
         UiKit.Button(root, "Pause", "II", UiRect.At(1, 0, -20, 20, 64, 64), pause, nameof(PauseScript.pause), color: UiKit.Steel, size: 30).Shortcut = Key.Escape;
-        var slow = root.AddComponent<mananagetime>();
+        var slow = root.Add<mananagetime>();
         UiKit.Button(root, "Slow motion", "SLOW (U)", UiRect.At(1, 0, -94, 20, 120, 64), slow, nameof(mananagetime.slowtime), color: UiKit.Steel, size: 18);
-        var soundBtn = root.AddComponent<Sound_Btn>();
+        var soundBtn = root.Add<Sound_Btn>();
         soundBtn.soundoff = UiKit.Button(root, "Sound off", "MUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOff), color: UiKit.Steel, size: 18).SceneObject;
         soundBtn.SOundon = UiKit.Button(root, "Sound on", "UNMUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, size: 18, active: false).SceneObject;
 
@@ -70,40 +71,40 @@ public sealed class PlayAreaHud
         UiKit.Button(pausePanel.SceneObject, "Resume", "RESUME", UiRect.At(0.5f, 0, 0, 100, 300, 60), pause, nameof(PauseScript.pause));
         UiKit.Button(pausePanel.SceneObject, "Restart", "RESTART", UiRect.At(0.5f, 0, 0, 170, 300, 60), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
         pause.levels = UiKit.Button(pausePanel.SceneObject, "Missions", "MISSIONS", UiRect.At(0.5f, 0, 0, 240, 300, 60), menu, nameof(sceneManager.sceneselection), color: UiKit.Blue, active: false).SceneObject;
-        UiKit.Button(pausePanel.SceneObject, "Main menu", "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(pausePanel.SceneObject, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
 
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
         Panel keys = UiKit.Panel(hud.OnFootPanel, "Walking keys", UiRect.At(0.5f, 1, 0, -16, 860, 40), new Rgba(18, 22, 26, 160));
-        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D walk   Shift run   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
+        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D run   Shift walk   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
             UiRect.Fill, 18, color: new Rgba(220, 224, 228));
 
         // The chain buttons: the panel appears at the hookup, showing the current mission's button.
-        hud.ChainButtons = UiKit.Canvas("Button_ChainSet", canvas, active: false);
+        hud.ChainButtons = UiKit.Canvas(UiNames.ChainButtons, canvas, active: false);
         Panel chainPanel = UiKit.Panel(hud.ChainButtons, "Chain panel", UiRect.At(0.5f, 1, 0, -90, 420, 150));
         chainPanel.Modal = true;
         UiKit.Label(chainPanel.SceneObject, "Chain hint", "Hook the chain to the load", UiRect.At(0.5f, 0, 0, 12, 400, 34), 24);
-        hud.ChainButtonPicker = hud.ChainButtons.AddComponent<pull_Chain_btn>();
+        hud.ChainButtonPicker = hud.ChainButtons.Add<pull_Chain_btn>();
 
         // Briefings: the first for missions on foot, the second for missions at the wheel.
-        var briefing = canvas.AddComponent<Description_Penal>();
+        var briefing = canvas.Add<Description_Penal>();
         briefing.I_Penal1 = Briefing(canvas, "Briefing on foot", briefing, out hud.BriefingOddText);
         briefing.I_Penal2 = Briefing(canvas, "Briefing at the wheel", briefing, out hud.BriefingEvenText);
         Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 110, 560, 56), new Rgba(18, 22, 26, 190), active: false);
         UiKit.Label(look.SceneObject, "Look text", "Move the mouse to look around", UiRect.Fill, 24);
-        look.SceneObject.AddComponent<AutoHide>().Seconds = 4f;
+        look.SceneObject.Add<AutoHide>().Seconds = 4f;
         briefing.Rotate_Camera_Ins = look.SceneObject;
 
         // Endings.
         hud.CompletePanel = BuildCompletePanel(canvas, mission, menu);
-        var hide = hud.CompletePanel.AddComponent<HideWhenShown>();
+        var hide = hud.CompletePanel.Add<HideWhenShown>();
         hide.Targets.Add(hud.ChainButtons);
         hide.Targets.Add(hud.OnFootPanel);
         hud.LevelComplete = hud.CompletePanel;
-        hud.TimeOver = UiKit.Canvas("Time over", canvas, active: false);
+        hud.TimeOver = UiKit.Canvas(UiNames.TimeOver, canvas, active: false);
         UiKit.Label(hud.TimeOver, "Time over text", "TIME OVER", UiRect.Centered(800, 120, 0, -120), 88, color: UiKit.Red);
-        hud.FailPanel = BuildFailPanel(canvas, "Fail panel", "MISSION FAILED", "The time ran out.", menu, withAd: false);
-        hud.GameOver = BuildFailPanel(canvas, "Game over panel", "GAME OVER", "The driver is hurt.", menu, withAd: true);
+        hud.FailPanel = BuildFailPanel(canvas, UiNames.FailPanel, "MISSION FAILED", "The time ran out.", menu, withAd: false);
+        hud.GameOver = BuildFailPanel(canvas, UiNames.GameOverPanel, "GAME OVER", "The driver is hurt.", menu, withAd: true);
         hud.ChainFade = UiKit.Fade(canvas, "Chain fade", 2f);
         hud.DeliveryFade = UiKit.Fade(canvas, "Delivery fade", 1f);
         hud.OverFade = UiKit.Fade(canvas, "Over fade", 1.5f);
@@ -116,19 +117,19 @@ public sealed class PlayAreaHud
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Briefing title", "THE JOB", UiRect.At(0.5f, 0, 0, 16, 600, 54), 40, color: UiKit.Accent);
         text = UiKit.Label(p.SceneObject, "Briefing text", "", UiRect.At(0.5f, 0, 0, 84, 580, 120), 24);
-        UiKit.Button(p.SceneObject, "OK", "OK", UiRect.At(0.5f, 1, 0, -20, 200, 60), briefing, nameof(Description_Penal.Ok_Insruction)).Shortcut = Key.Enter;
+        UiKit.Button(p.SceneObject, UiNames.BriefingOk, "OK", UiRect.At(0.5f, 1, 0, -20, 200, 60), briefing, nameof(Description_Penal.Ok_Insruction)).Shortcut = Key.Enter;
         return p.SceneObject;
     }
 
     private static SceneObject BuildCompletePanel(SceneObject canvas, int mission, sceneManager menu)
     {
-        SceneObject o = UiKit.Canvas("Complete panel", canvas, active: false);
-        o.AddComponent<missioncompleteads>();
-        var complete = o.AddComponent<missioncomplete>();
+        SceneObject o = UiKit.Canvas(UiNames.CompletePanel, canvas, active: false);
+        o.Add<missioncompleteads>();
+        var complete = o.Add<missioncomplete>();
         complete.completepanel = o;
         // The panel's opening animation clears the target counter, which lets the unlock be written.
-        Animator anim = o.AddComponent<Animator>();
-        anim.DefaultClip = new AnimationClip("complete open", 0.6f).Event(0.3f, nameof(missioncomplete.completegame));
+        Animator anim = o.Add<Animator>();
+        anim.DefaultClip = new KeyframeClip("complete open", 0.6f).Event(0.3f, nameof(missioncomplete.completegame));
         Panel p = UiKit.Panel(o, "Complete box", UiRect.Centered(620, 360));
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Complete title", mission > 0 ? $"MISSION {mission} COMPLETE" : "JOB DONE", UiRect.At(0.5f, 0, 0, 24, 580, 70), 48, color: UiKit.Accent);
@@ -137,26 +138,26 @@ public sealed class PlayAreaHud
             UiKit.Button(p.SceneObject, "Next mission", "NEXT", UiRect.At(0.5f, 1, 0, -30, 180, 64), menu, "mission" + (mission + 1));
         else if (mission == 16)
         {
-            var hop = o.AddComponent<loadlevel>();
+            var hop = o.Add<loadlevel>();
             UiKit.Button(p.SceneObject, "Next mission", "NEXT", UiRect.At(0.5f, 1, 0, -30, 180, 64), hop, nameof(loadlevel.level), LadderScene.Name);
         }
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -200, -30, 180, 64), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
-        UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 200, -30, 180, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(p.SceneObject, UiNames.Menu, "MENU", UiRect.At(0.5f, 1, 200, -30, 180, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return o;
     }
 
     private static SceneObject BuildFailPanel(SceneObject canvas, string name, string title, string text, sceneManager menu, bool withAd)
     {
         SceneObject o = UiKit.Canvas(name, canvas, active: false);
-        if (withAd) o.AddComponent<gameoverads>();
+        if (withAd) o.Add<gameoverads>();
         Panel p = UiKit.Panel(o, name + " box", UiRect.Centered(600, 320));
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Fail title", title, UiRect.At(0.5f, 0, 0, 24, 560, 70), 48, color: UiKit.Red);
         UiKit.Label(p.SceneObject, "Fail text", text, UiRect.At(0.5f, 0, 0, 110, 540, 40), 26);
-        var restart = o.AddComponent<timescale>();
+        var restart = o.Add<timescale>();
         restart.c = o;
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -110, -30, 190, 64), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
-        UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(p.SceneObject, UiNames.Menu, "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return o;
     }
 }

@@ -1,5 +1,6 @@
 using Towline.Game.Content.Missions;
 using Towline.Game.Content.World;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
@@ -63,7 +64,7 @@ public static class PlayAreaScene
         // The player and its orbit camera (drawn above the vehicle camera while both are on).
         PlayerRig rig = built.Player = CharacterFactory.Build(playerStart.Position + new Vector3(0, 0.05f, 0), playerStart.Yaw);
         rig.View.Priority = 30;
-        var onFoot = rig.Root.AddComponent<OnFootEnterExit>();
+        var onFoot = rig.Root.Add<OnFootEnterExit>();
         onFoot.Player = rig.Root;
 
         // Vehicles: the tractor for jobs on foot, the chosen truck at the wheel; the rest wait at the depot.
@@ -86,7 +87,7 @@ public static class PlayAreaScene
 
         // Driving camera and dashboard, found by the vehicle behaviour when it sets up.
         var driveCam = new SceneObject("Vehicle Camera") { Tag = VehicleCamera.CameraTag };
-        VehicleCamera follow = driveCam.AddComponent<VehicleCamera>();
+        VehicleCamera follow = driveCam.Add<VehicleCamera>();
         follow.SetTarget(car);
         if (!tractorJob)
         {
@@ -98,13 +99,13 @@ public static class PlayAreaScene
 
         // Checkpoint chime, the arrow and the minimap.
         var chimeObject = new SceneObject("Checkpoint sound");
-        SoundSource chime = chimeObject.AddComponent<SoundSource>();
+        SoundSource chime = chimeObject.Add<SoundSource>();
         Arrow(rig.Root, car);
         SceneObject minimap = Minimap(rig.Root, car);
 
         // Mission setup: sixteen slots, the chain and plough sets, the trees.
         var setupObject = new SceneObject("Mission setup");
-        var setup = setupObject.AddComponent<managelevel>();
+        var setup = setupObject.Add<managelevel>();
         setup.player = rig.Root;
         setup.thrdpersoncam = rig.CameraObject;
         setup.tree = map.Trees;
@@ -126,9 +127,9 @@ public static class PlayAreaScene
         }
         if (career)
         {
-            int slot = MissionTable.For(mission).Slot;
+            int slot = site!.Plan.Setup.Slot;
             SceneObject root = slots.Transform.GetChild(slot - 1).SceneObject;
-            dropOff = missionBuilder.Build(root, site!, MissionPlans.For(mission));
+            dropOff = missionBuilder.Build(root, site);
             site!.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
         ChainSet(setup, car, trucks, map);
@@ -138,15 +139,15 @@ public static class PlayAreaScene
         pull_Chain_btn picker = hud.ChainButtonPicker;
         foreach (int n in new[] { 1, 3, 5, 7, 9, 11, 13, 15 })
         {
-            Button b = Ui.UiKit.Button(hud.ChainButtons, $"L{n}btn", "SET CHAIN", UiRect.At(0.5f, 1, 0, -100, 260, 64),
+            Button b = Ui.UiKit.Button(hud.ChainButtons, UiNames.ChainButton(n), "SET CHAIN", UiRect.At(0.5f, 1, 0, -100, 260, 64),
                 missionBuilder.ChainSpot, missionBuilder.ChainSpot == null ? null : nameof(pull_chain.ChainSet), size: 28, active: false);
-            Wire.Set(picker, $"L{n}btn", b.SceneObject);
+            Wire.Set(picker, $"L{n}btn", b.SceneObject); // the field bears the button's name
         }
 
         // The end of a mission: counter, unlock, end camera, completion sequence, clock and health.
-        new SceneObject("Unlock").AddComponent<playarealockmanager>();
+        new SceneObject("Unlock").Add<playarealockmanager>();
         var ambience = new SceneObject("Mission sound");
-        SoundSource amb = ambience.AddComponent<SoundSource>();
+        SoundSource amb = ambience.Add<SoundSource>();
         amb.Clip = Sound.Clip("ambience");
         amb.Loop = true;
         amb.Volume = 0.35f;
@@ -154,7 +155,7 @@ public static class PlayAreaScene
         if (!freePlay)
         {
             // Free play has no targets: nothing there ends the drive.
-            var end = new SceneObject("Mission end").AddComponent<levelndscript>();
+            var end = new SceneObject("Mission end").Add<levelndscript>();
             end.audiosrc = ambience;
             end.enemyleft = hud.TargetsLabel;
             end.levelcomplete = hud.LevelComplete;
@@ -162,18 +163,18 @@ public static class PlayAreaScene
             end.MINIMAP = minimap;
         }
         EndCamera(dropOff?.Transform.Position ?? vehicleStart.Position);
-        var gm = new SceneObject("Game_manager").AddComponent<Game_manager>();
+        var gm = new SceneObject(ObjectNames.GameManager).Add<Game_manager>();
         gm.fade = hud.DeliveryFade;
         gm.complete_panel = hud.CompletePanel;
         if (career)
         {
-            var clock = new SceneObject("Countdown").AddComponent<Coundowntimer>();
-            clock.totaltime = MissionPlans.For(mission).CountdownTicks;
+            var clock = new SceneObject("Countdown").Add<Coundowntimer>();
+            clock.totaltime = site!.Plan.CountdownTicks;
             clock.over = hud.TimeOver;
             clock.timeleft = hud.TimeLabel;
             clock.failpenal = hud.FailPanel;
         }
-        var health = new SceneObject("Health").AddComponent<healthbarscript>();
+        var health = new SceneObject("Health").Add<healthbarscript>();
         health.cooldown = hud.HealthBar;
         health.gameover = hud.GameOver;
 
@@ -192,7 +193,7 @@ public static class PlayAreaScene
     /// <summary>One of five parked truck variants in the farm yard, picked at random when free play opens.</summary>
     private static void ParkedTrucks(Pose at)
     {
-        var manager = new SceneObject("Parked trucks").AddComponent<randomtruck_manager>();
+        var manager = new SceneObject("Parked trucks").Add<randomtruck_manager>();
         var variants = new SceneObject[5];
         for (int i = 0; i < variants.Length; i++)
         {
@@ -211,7 +212,7 @@ public static class PlayAreaScene
         heli.Transform.Position = port.Position + new Vector3(0, 40, 0);
         // It flies backwards along its own z axis, so it faces away from where it is going.
         heli.Transform.Rotation = MathUtil.FromEuler(0, 250, 0);
-        heli.AddComponent<translatehelicopter>();
+        heli.Add<translatehelicopter>();
         var paint = new Material(new Rgba(200, 40, 30), "Paint");
         var dark = new Material(new Rgba(40, 44, 48), "Metal");
         Shapes.Part(heli, "Cabin", Mesh.Sphere, paint, Vector3.Zero, new Vector3(2.4f, 2.2f, 3.6f));
@@ -221,10 +222,10 @@ public static class PlayAreaScene
         Shapes.Part(heli, "Skid R", Mesh.Box, dark, new Vector3(0.9f, -1.3f, 0), new Vector3(0.1f, 0.1f, 3.2f));
         var rotor = new SceneObject("Rotor", heli);
         rotor.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
-        rotor.AddComponent<halicopter>();
+        rotor.Add<halicopter>();
         Shapes.Part(rotor, "Blade A", Mesh.Box, dark, Vector3.Zero, new Vector3(9f, 0.05f, 0.3f));
         Shapes.Part(rotor, "Blade B", Mesh.Box, dark, Vector3.Zero, new Vector3(0.3f, 0.05f, 9f));
-        SoundSource noise = heli.AddComponent<SoundSource>();
+        SoundSource noise = heli.Add<SoundSource>();
         noise.Clip = Sound.Clip("rotor");
         noise.Loop = true;
         noise.SpatialBlend = 1f;
@@ -240,10 +241,10 @@ public static class PlayAreaScene
     {
         foreach (Pose approach in new[] { map.Bridge.ApproachNorth, map.Bridge.ApproachSouth })
         {
-            var o = new SceneObject("Open_bridge");
+            var o = new SceneObject(ObjectNames.BridgeTrigger);
             approach.Apply(o.Transform);
             Shapes.Trigger(o, new Vector3(BridgeSite.TriggerSize.X, 1.4f, BridgeSite.TriggerSize.Z), centerY: 2.9f);
-            var spot = o.AddComponent<pull_chain>();
+            var spot = o.Add<pull_chain>();
             // A bridge trigger never hooks a chain; these only keep its fields wired.
             spot.fade = hud.ChainFade;
             spot.position1 = o;
@@ -262,29 +263,29 @@ public static class PlayAreaScene
     /// <summary>A vehicle nobody drives now: still, with its driving off.</summary>
     private static void Park(SceneObject v)
     {
-        if (v.GetComponent<RigidBody>() is { } body) body.Kinematic = true;
+        if (v.Get<RigidBody>() is { } body) body.Kinematic = true;
     }
 
     private static void MakePlayersVehicle(SceneObject car, PlayerRig rig, PlayAreaHud hud)
     {
         car.Tag = "car";
         if (car.Transform.Find("Body") is { } body) body.SceneObject.Tag = "Carcollider";
-        var controller = car.GetComponent<VehicleController>()!;
+        var controller = car.Get<VehicleController>()!;
         controller.EngineClip = Sound.Clip("engine");
         controller.StartClip = Sound.Clip("engine_start");
 
         // The walk-in door: on the right, clear of the get-out point on the left.
-        var door = new SceneObject("Enter trigger", car);
+        var door = new SceneObject(ObjectNames.VehicleDoor, car);
         door.Transform.LocalPosition = new Vector3(2.1f, 1.0f, 0f);
         Shapes.Trigger(door, new Vector3(1.2f, 2f, 2.6f), centerY: 0f);
 
-        var marker = new SceneObject("Enter point");
-        marker.Transform.Position = car.Transform.TransformPoint(new Vector3(2.1f, 4.2f, 0f));
-        marker.AddComponent<MeshRenderer>().Set(Mesh.Cone, new Material(new Rgba(255, 210, 40)) { Unlit = true }, new Vector3(0.8f, 1.0f, 0.8f)).RotationOffset = MathUtil.FromEuler(180, 0, 0);
-        marker.AddComponent<Towline.Game.Camera.rotateobject>();
+        var marker = new SceneObject(ObjectNames.EnterPoint);
+        marker.Transform.Position = car.Transform.ToWorldPoint(new Vector3(2.1f, 4.2f, 0f));
+        marker.Add<MeshRenderer>().Set(Mesh.Cone, new Material(new Rgba(255, 210, 40)) { Unlit = true }, new Vector3(0.8f, 1.0f, 0.8f)).RotationOffset = MathUtil.FromEuler(180, 0, 0);
+        marker.Add<Towline.Game.Camera.rotateobject>();
         var hint = new SceneObject("Enter hint", marker);
         hint.Transform.LocalPosition = new Vector3(0, 1.0f, 0);
-        hint.AddComponent<WorldText>().Text = "WALK IN HERE";
+        hint.Add<WorldText>().Text = "WALK IN HERE";
 
         var driver = new SceneObject("Driver", car);
         driver.Transform.LocalPosition = controller.DriverEye - new Vector3(0, 1.55f, 0.15f);
@@ -292,10 +293,10 @@ public static class PlayAreaScene
         driver.SetActive(false);
         var lamp = new SceneObject("Cab light", car);
         lamp.Transform.LocalPosition = controller.DriverEye + new Vector3(0, 0.6f, 0);
-        lamp.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(new Rgba(255, 236, 180)) { Unlit = true }, new Vector3(0.12f));
+        lamp.Add<MeshRenderer>().Set(Mesh.Sphere, new Material(new Rgba(255, 236, 180)) { Unlit = true }, new Vector3(0.12f));
         lamp.SetActive(false);
 
-        var enterExit = car.AddComponent<EnterExitCar>();
+        var enterExit = car.Add<EnterExitCar>();
         enterExit.Driver1 = driver;
         enterExit.player = rig.Root;
         enterExit.Tpsdasboard = hud.OnFootPanel;
@@ -316,37 +317,37 @@ public static class PlayAreaScene
         Vector3 at = hitch.Position + back * (reach + halfLength);
         Vector3 centre = new(at.X, map.GroundHeight(at.X, at.Z) + halfHeight + 0.05f, at.Z);
 
-        var load = new SceneObject("Tow load", set);
+        var load = new SceneObject(ObjectNames.TowLoad, set);
         load.Transform.Position = centre;
         load.Transform.Rotation = car.Transform.Rotation;
-        var body = load.AddComponent<RigidBody>();
+        var body = load.Add<RigidBody>();
         body.Mass = 1500f;
         body.Friction = 0.35f;
         body.AngularDrag = 4f; // a dragged sledge settles in line behind the truck instead of fishtailing
         body.Interpolate = true;
-        load.AddComponent<BoxCollider>().Size = new Vector3(2.0f, halfHeight * 2f, halfLength * 2f);
+        load.Add<BoxCollider>().Size = new Vector3(2.0f, halfHeight * 2f, halfLength * 2f);
         Shapes.Part(load, "Sledge", Mesh.Box, new Material(new Rgba(110, 80, 50), "Wood"), Vector3.Zero, new Vector3(2.0f, halfHeight * 2f, halfLength * 2f));
         for (int i = 0; i < 4; i++)
             Shapes.Part(load, "Log", Mesh.Cylinder, new Material(new Rgba(120, 86, 56), "Bark"), new Vector3(-0.45f + (i % 2) * 0.9f, 0.55f + (i / 2) * 0.45f, 0), new Vector3(0.5f, 3.9f, 0.5f), new Vector3(90, 0, 0));
-        var joint = load.AddComponent<CharacterJoint>();
+        var joint = load.Add<CharacterJoint>();
         // The joint sits where the chain meets the hitch, ahead of the sledge's nose.
-        joint.Anchor = load.Transform.InverseTransformPoint(hitch.Position);
+        joint.Anchor = load.Transform.ToLocalPoint(hitch.Position);
         joint.TwistAxis = Vector3.UnitZ;
-        joint.LowTwistLimit = -10f;
-        joint.HighTwistLimit = 10f;
-        joint.Swing1Limit = 18f;
-        joint.Swing2Limit = 18f;
-        joint.ConnectedBody = car.GetComponent<RigidBody>();
-        var attach = load.AddComponent<Attach_Character_Joint>();
-        attach.car1 = trucks[0].GetComponent<RigidBody>()!;
-        attach.car2 = trucks[1].GetComponent<RigidBody>()!;
-        attach.car3 = trucks[2].GetComponent<RigidBody>()!;
+        joint.TwistMin = -10f;
+        joint.TwistMax = 10f;
+        joint.Swing1Max = 18f;
+        joint.Swing2Max = 18f;
+        joint.ConnectedBody = car.Get<RigidBody>();
+        var attach = load.Add<Attach_Character_Joint>();
+        attach.car1 = trucks[0].Get<RigidBody>()!;
+        attach.car2 = trucks[1].Get<RigidBody>()!;
+        attach.car3 = trucks[2].Get<RigidBody>()!;
         Vector3 nose = new(0, 0.1f, halfLength);
-        SceneObject chain = MissionProps.Chain("Tow chain", set, hitch.Position, load.Transform.TransformPoint(nose));
-        chain.AddComponent<ChainFollow>().Bind(hitch, load.Transform, nose);
+        SceneObject chain = MissionProps.Chain("Tow chain", set, hitch.Position, load.Transform.ToWorldPoint(nose));
+        chain.Add<ChainFollow>().Bind(hitch, load.Transform, nose);
         var hook = new SceneObject("Tow hook", set);
         hook.Transform.Position = hitch.Position;
-        hook.AddComponent<MeshRenderer>().Set(Mesh.Box, MissionProps.ChainSteel, new Vector3(0.35f, 0.35f, 0.35f));
+        hook.Add<MeshRenderer>().Set(Mesh.Box, MissionProps.ChainSteel, new Vector3(0.35f, 0.35f, 0.35f));
         // The mission setup switches the three parts on; the set itself stays on.
         chain.SetActive(false);
         load.SetActive(false);
@@ -379,8 +380,8 @@ public static class PlayAreaScene
     private static void Arrow(SceneObject player, SceneObject car)
     {
         var arrow = new SceneObject("Arrow") { Tag = "arow" };
-        arrow.AddComponent<Arrow_lookAt>();
-        var follow = arrow.AddComponent<FollowAvatar>();
+        arrow.Add<Arrow_lookAt>();
+        var follow = arrow.Add<FollowAvatar>();
         follow.Player = player;
         follow.Vehicle = car;
         var glow = new Material(new Rgba(255, 200, 30)) { Unlit = true };
@@ -392,12 +393,12 @@ public static class PlayAreaScene
     {
         var o = new SceneObject("MINIMAP");
         o.Transform.Rotation = MathUtil.FromEuler(90, 0, 0);
-        var cam = o.AddComponent<ViewCamera>();
+        var cam = o.Add<ViewCamera>();
         cam.Orthographic = true;
         cam.OrthographicSize = 70f;
         cam.Inset = new Vector4(-20, 100, 220, 220);
         cam.Far = 400f;
-        var follow = o.AddComponent<FollowAvatar>();
+        var follow = o.Add<FollowAvatar>();
         follow.Player = player;
         follow.Vehicle = car;
         follow.HeightOnFoot = 150f;
@@ -408,14 +409,14 @@ public static class PlayAreaScene
 
     private static void EndCamera(Vector3 at)
     {
-        var o = new SceneObject("Endcam");
+        var o = new SceneObject(ObjectNames.EndCamera);
         o.Transform.Position = at + new Vector3(12, 7, -12);
         o.Transform.LookAt(at);
-        var cam = o.AddComponent<ViewCamera>();
+        var cam = o.Add<ViewCamera>();
         cam.Priority = 60;
         cam.Enabled = false;
-        var anim = o.AddComponent<Animator>();
-        var orbit = new AnimationClip("end orbit", 8f, loop: true);
+        var anim = o.Add<Animator>();
+        var orbit = new KeyframeClip("end orbit", 8f, loop: true);
         var pos = new Keyframe[9];
         var rot = new Keyframe[9];
         for (int i = 0; i <= 8; i++)
@@ -445,7 +446,7 @@ public static class PlayAreaScene
             Vector3 q = route[(start + 1) % route.Length];
             var pose = new Pose(p, Pose.YawTowards(p, q));
             SceneObject v = VehicleFactory.Truck("Traffic truck " + (k + 1), (TruckPaint)(k % 3), p + new Vector3(0, 0.2f, 0), pose.Rotation, traffic);
-            var driver = v.AddComponent<TrafficDriver>();
+            var driver = v.Add<TrafficDriver>();
             driver.Route = route;
             driver.CruiseSpeed = 35f;
         }

@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 
 namespace Towline.Game.Content.Builders;
 
@@ -10,7 +11,7 @@ public static class SceneKit
         var o = new SceneObject(name);
         o.Transform.Position = position;
         o.Transform.LookAt(lookAt, Vector3.UnitY);
-        var c = o.AddComponent<ViewCamera>();
+        var c = o.Add<ViewCamera>();
         c.Priority = priority;
         c.FieldOfView = fov;
         return c;
@@ -22,9 +23,9 @@ public static class SceneKit
     /// </summary>
     public static Flow.sceneManager Menu(SceneObject canvas)
     {
-        var menu = new SceneObject("Button_manager").AddComponent<Flow.sceneManager>();
+        var menu = new SceneObject(ObjectNames.ButtonManager).Add<Flow.sceneManager>();
         menu.loading = UiKit.Canvas("Loading", canvas, active: false);
-        menu.loading.GetComponent<Panel>()!.SortOrder = 100; // over every other panel
+        menu.loading.Get<Panel>()!.SortOrder = 100; // over every other panel
         Panel back = UiKit.Panel(menu.loading, "Loading backdrop", UiRect.Fill, new Rgba(10, 12, 14, 235));
         back.Modal = true;
         UiKit.Label(menu.loading, "Loading label", "LOADING...", UiRect.Centered(600, 60), 44, color: UiKit.Accent);
@@ -45,7 +46,7 @@ public static class SceneKit
         UiKit.Panel(canvas, "Bar back", UiRect.At(0.5f, 0.5f, 0, 110, 640, 26), new Rgba(50, 56, 62));
         Picture bar = UiKit.Picture(canvas, "Bar", UiRect.At(0.5f, 0.5f, 0, 110, 636, 22), UiKit.Accent);
         bar.Fill = FillMethod.Horizontal;
-        bar.SceneObject.AddComponent<ProgressFill>().Seconds = seconds;
+        bar.SceneObject.Add<ProgressFill>().Seconds = seconds;
         UiKit.Label(canvas, "Loading", "LOADING", UiRect.At(0.5f, 0.5f, 0, 150, 400, 30), 22, color: new Rgba(180, 190, 200));
         return canvas;
     }

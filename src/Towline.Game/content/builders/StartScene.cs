@@ -10,7 +10,7 @@ public static class StartScene
     public static void Build()
     {
         SceneKit.Camera("Splash camera", new Vector3(0, 3, -10), new Vector3(0, 1, 0));
-        new SceneObject("Ads").AddComponent<SimpleAds>();
+        new SceneObject("Ads").Add<SimpleAds>();
         SceneKit.LoadingScreen("TOWLINE", "Heavy tractors, big trucks and stuck loads.", 4f);
     }
 }

@@ -6,7 +6,7 @@ using Towline.Game.Vehicles;
 namespace Towline.Game.Content.Missions;
 
 /// <summary>
-/// Fills one mission root from the map's site for it and the mission's plan. Missions on foot end at a stuck load
+/// Fills one mission root from the map's site for it. Missions on foot end at a stuck load
 /// with the chain; missions at the wheel end on a completing drop-off.
 /// </summary>
 public sealed class MissionBuilder
@@ -29,13 +29,13 @@ public sealed class MissionBuilder
     /// <summary>The chain spot of the mission built last, for the chain buttons; null at the wheel.</summary>
     public pull_chain? ChainSpot { get; private set; }
 
-    /// <summary>Builds mission <paramref name="plan"/> under <paramref name="root"/>; returns the drop-off.</summary>
-    public SceneObject Build(SceneObject root, MissionSite site, MissionPlan plan)
+    /// <summary>Builds the mission of <paramref name="site"/> under <paramref name="root"/>; returns the drop-off.</summary>
+    public SceneObject Build(SceneObject root, MissionSite site)
     {
         ChainSpot = null;
-        root.AddComponent<Towline.Game.Camera.childcount>();
+        root.Add<Towline.Game.Camera.childcount>();
         bool onFoot = site.StartsOnFoot;
-        (onFoot ? _hud.BriefingOddText : _hud.BriefingEvenText).Text = plan.Briefing;
+        (onFoot ? _hud.BriefingOddText : _hud.BriefingEvenText).Text = site.Plan.Briefing;
 
         SceneObject dropOff = DropOff(root, site, onFoot);
         SceneObject first = Route(root, site.Route, dropOff);
@@ -47,16 +47,16 @@ public sealed class MissionBuilder
         MissionProps.Flag(flag);
 
         if (onFoot) Hookup(root, dropOff, site);
-        if (plan.EndPointContinues && site.EndPoint is Vector3 end)
+        if (site.EndPoint is Vector3 end)
         {
             // The end point takes the driver straight into the next mission.
             flag.Tag = "Untagged";
             var point = new SceneObject("End point", root) { Tag = "end" };
             point.Transform.Position = end;
             Shapes.Trigger(point, new Vector3(3, 3, 3));
-            point.AddComponent<Endpointscript>().levelcomplete = _hud.LevelComplete;
+            point.Add<Endpointscript>().levelcomplete = _hud.LevelComplete;
             MissionProps.Flag(point);
-            point.AddComponent<WorldText>().Text = "NEXT JOB";
+            point.Add<WorldText>().Text = "NEXT JOB";
         }
         return dropOff;
     }
@@ -73,14 +73,14 @@ public sealed class MissionBuilder
             Vector3 towards = i + 1 < points.Count ? points[i + 1] : dropOff.Transform.Position;
             box.Transform.Rotation = MathUtil.FromEuler(0, Pose.YawTowards(points[i], towards), 0);
             Shapes.Trigger(box, CheckpointSize);
-            var cp = box.AddComponent<Arrow_box>();
+            var cp = box.Add<Arrow_box>();
             cp.nextpoint = next;
             cp.effect = chime;
             cp.effect_source = _chime;
             MissionProps.CheckpointVisual(box, CheckpointSize);
             var label = new SceneObject("Number", box);
             label.Transform.LocalPosition = new Vector3(0, CheckpointSize.Y + 1f, 0);
-            label.AddComponent<WorldText>().Text = $"{i + 1}/{points.Count}";
+            label.Add<WorldText>().Text = $"{i + 1}/{points.Count}";
             box.SetActive(false);
             next = box;
         }
@@ -92,7 +92,7 @@ public sealed class MissionBuilder
         var drop = new SceneObject("Drop-off", root);
         site.DropOff.Apply(drop.Transform);
         Shapes.Trigger(drop, DropOffSize);
-        var leave = drop.AddComponent<leavecar>();
+        var leave = drop.Add<leavecar>();
         leave.Person = _player;
         leave.leaveCar = onFoot;
         leave.gameComplete = !onFoot;
@@ -103,7 +103,7 @@ public sealed class MissionBuilder
         MissionProps.Pad(drop, DropOffSize, MissionProps.PadPaint);
         var label = new SceneObject("Label", drop);
         label.Transform.LocalPosition = new Vector3(0, 3.5f, 0);
-        label.AddComponent<WorldText>().Text = onFoot ? "PARK HERE" : "DROP-OFF";
+        label.Add<WorldText>().Text = onFoot ? "PARK HERE" : "DROP-OFF";
         drop.SetActive(false);
         return drop;
     }
@@ -119,10 +119,10 @@ public sealed class MissionBuilder
         var spot = new SceneObject("Hookup", group);
         spot.Transform.Position = hook.Position;
         Shapes.Trigger(spot, HookupSize);
-        spot.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, MissionProps.HookupPaint, new Vector3(2.2f, 0.1f, 2.2f));
+        spot.Add<MeshRenderer>().Set(Mesh.Cylinder, MissionProps.HookupPaint, new Vector3(2.2f, 0.1f, 2.2f));
         var label = new SceneObject("Hookup label", spot);
         label.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
-        label.AddComponent<WorldText>().Text = "HOOK THE CHAIN";
+        label.Add<WorldText>().Text = "HOOK THE CHAIN";
 
         var facing = new SceneObject("Hookup facing", group);
         facing.Transform.Position = hook.Position;
@@ -130,7 +130,7 @@ public sealed class MissionBuilder
 
         Pose park = site.Park ?? site.DropOff;
         Vector3 hitch = park.Position - park.Forward * 2.6f + new Vector3(0, 0.75f, 0);
-        Vector3 hookPoint = load.Transform.TransformPoint(new Vector3(0, 0.6f, 2.5f));
+        Vector3 hookPoint = load.Transform.ToWorldPoint(new Vector3(0, 0.6f, 2.5f));
         SceneObject chain = MissionProps.Chain("Chain", group, hitch, hookPoint);
         chain.SetActive(false);
 
@@ -139,10 +139,10 @@ public sealed class MissionBuilder
         Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, hookPoint - hitch));
         camera.Transform.Position = mid + side * 7f + new Vector3(0, 3.5f, 0);
         camera.Transform.LookAt(mid, Vector3.UnitY);
-        camera.AddComponent<ViewCamera>().Priority = 40;
+        camera.Add<ViewCamera>().Priority = 40;
         camera.SetActive(false);
 
-        var pull = spot.AddComponent<pull_chain>();
+        var pull = spot.Add<pull_chain>();
         pull.fade = _hud.ChainFade;
         pull.position1 = facing;
         pull.parent1 = load;

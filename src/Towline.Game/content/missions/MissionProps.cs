@@ -81,13 +81,13 @@ public static class MissionProps
         Vector3 d = to - from;
         float length = d.Length();
         int links = Math.Max(2, (int)(length / 0.35f));
-        Quaternion along = MathUtil.LookRotation(d, Vector3.UnitY);
+        Quaternion along = MathUtil.Facing(d, Vector3.UnitY);
         for (int i = 0; i < links; i++)
         {
             var link = new SceneObject("Link", chain);
             link.Transform.Position = from + d * ((i + 0.5f) / links) - new Vector3(0, 0.25f * MathF.Sin(MathF.PI * (i + 0.5f) / links), 0);
             link.Transform.Rotation = along * MathUtil.FromEuler(0, 0, i % 2 == 0 ? 0 : 90);
-            link.AddComponent<MeshRenderer>().Set(Mesh.Box, ChainSteel, new Vector3(0.12f, 0.04f, 0.36f));
+            link.Add<MeshRenderer>().Set(Mesh.Box, ChainSteel, new Vector3(0.12f, 0.04f, 0.36f));
         }
         return chain;
     }

@@ -19,12 +19,12 @@ public sealed class SparkBurst : Behaviour
     {
         var o = new SceneObject("Spark");
         o.Transform.Position = new Vector3(0f, ParkDepth, 0f);
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = Mesh.Sphere;
         r.Material = new Material(new Rgba(255, 230, 120)) { Unlit = true };
         r.Size = new Vector3(0.18f);
         r.CastsShadow = false;
-        o.AddComponent<SparkBurst>();
+        o.Add<SparkBurst>();
         return o;
     }
 

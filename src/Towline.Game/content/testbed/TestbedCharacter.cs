@@ -19,7 +19,7 @@ public static class TestbedCharacter
         PlayerRig rig = CharacterFactory.Build(Start, 35f);
         rig.View.Priority = 20; // above the fly-round camera
         SceneObject hazard = Hazard(new Vector3(8.2f, 0f, -8f));
-        var tour = rig.Root.AddComponent<TestbedTour>();
+        var tour = rig.Root.Add<TestbedTour>();
         tour.Hazard = hazard.Transform;
         Hud(rig);
         return rig;
@@ -29,9 +29,9 @@ public static class TestbedCharacter
     private static void GiveTheYardColliders()
     {
         SceneObject? terrain = SceneObject.Find("Terrain");
-        TerrainRenderer? ground = terrain?.GetComponent<TerrainRenderer>();
-        if (terrain != null && ground?.Data != null && terrain.GetComponent<TerrainCollider>() == null)
-            terrain.AddComponent<TerrainCollider>().Terrain = ground.Data;
+        TerrainRenderer? ground = terrain?.Get<TerrainRenderer>();
+        if (terrain != null && ground?.Data != null && terrain.Get<TerrainCollider>() == null)
+            terrain.Add<TerrainCollider>().Terrain = ground.Data;
 
         var shapes = new List<MeshRenderer>();
         foreach (string name in new[] { "Slab", "Drum", "Ball", "Capsule", "Cone", "Lamp post", "Tractor", "Hay bale", "Fence post", "Tree" })
@@ -41,7 +41,7 @@ public static class TestbedCharacter
             foreach (SceneObject o in found)
             {
                 shapes.Clear();
-                o.GetComponentsInChildren(shapes);
+                o.GetAllInChildren(shapes);
                 foreach (MeshRenderer r in shapes) ColliderFor(r);
             }
         }
@@ -51,7 +51,7 @@ public static class TestbedCharacter
     {
         // The builder's shapes are root objects; a tag pass finds them without a name index.
         var all = new List<SceneObject>();
-        SceneObject.FindAllWithTag("Untagged", all);
+        SceneObject.FindAllTagged("Untagged", all);
         foreach (SceneObject o in all)
             if (o.Name == name && o.Transform.Parent == null) into.Add(o);
     }
@@ -59,16 +59,16 @@ public static class TestbedCharacter
     private static void ColliderFor(MeshRenderer r)
     {
         SceneObject o = r.SceneObject;
-        if (o.GetComponent<Collider>() != null || o.Name is "Exhaust" or "Crown") return;
+        if (o.Get<Collider>() != null || o.Name is "Exhaust" or "Crown") return;
         switch (r.Mesh.Shape)
         {
             case MeshShape.Box:
-                BoxCollider box = o.AddComponent<BoxCollider>();
+                BoxCollider box = o.Add<BoxCollider>();
                 box.Size = r.Size;
                 box.Center = r.Offset;
                 break;
             case MeshShape.Sphere:
-                SphereCollider sphere = o.AddComponent<SphereCollider>();
+                SphereCollider sphere = o.Add<SphereCollider>();
                 sphere.Radius = 0.5f * MathF.Max(r.Size.X, MathF.Max(r.Size.Y, r.Size.Z));
                 sphere.Center = r.Offset;
                 break;
@@ -76,7 +76,7 @@ public static class TestbedCharacter
             case MeshShape.Capsule:
             case MeshShape.Cone:
                 // Upright or lying, a capsule around the mesh is close enough to walk against.
-                CapsuleCollider capsule = o.AddComponent<CapsuleCollider>();
+                CapsuleCollider capsule = o.Add<CapsuleCollider>();
                 float height = r.Mesh.Shape == MeshShape.Capsule ? 2f * r.Size.Y : r.Size.Y;
                 capsule.Radius = 0.5f * MathF.Max(r.Size.X, r.Size.Z);
                 capsule.Height = MathF.Max(height, 2f * capsule.Radius);
@@ -91,30 +91,30 @@ public static class TestbedCharacter
         var box = new SceneObject("Junction box");
         box.Transform.Position = at + new Vector3(0f, 0.6f, 0f);
         box.Transform.Rotation = MathUtil.FromEuler(0f, -30f, 0f);
-        var r = box.AddComponent<MeshRenderer>();
+        var r = box.Add<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.Material = new Material(new Rgba(250, 200, 30), "Paint");
         r.Size = new Vector3(1.2f, 1.2f, 0.6f);
-        box.AddComponent<BoxCollider>().Size = r.Size;
-        ObjectDamage damage = box.AddComponent<ObjectDamage>();
+        box.Add<BoxCollider>().Size = r.Size;
+        ObjectDamage damage = box.Add<ObjectDamage>();
         damage.damage = 25;
         for (int i = 0; i < 3; i++)
         {
             var stripe = new SceneObject("Stripe", box);
             stripe.Transform.LocalPosition = new Vector3(0f, -0.42f + i * 0.3f, 0f);
-            var sr = stripe.AddComponent<MeshRenderer>();
+            var sr = stripe.Add<MeshRenderer>();
             sr.Mesh = Mesh.Box;
             sr.Material = new Material(new Rgba(25, 25, 25));
             sr.Size = new Vector3(1.22f, 0.1f, 0.62f);
         }
         var bolt = new SceneObject("Bolt sign", box);
         bolt.Transform.LocalPosition = new Vector3(0f, 0.38f, -0.31f);
-        var br = bolt.AddComponent<MeshRenderer>();
+        var br = bolt.Add<MeshRenderer>();
         br.Mesh = Mesh.Cone;
         br.Material = new Material(new Rgba(220, 30, 30)) { Unlit = true };
         br.Size = new Vector3(0.3f, 0.3f, 0.02f);
 
-        contact_particles fx = box.AddComponent<contact_particles>();
+        contact_particles fx = box.Add<contact_particles>();
         fx.particleSystemTemplate = SparkBurst.Template();
         return box;
     }
@@ -129,11 +129,11 @@ public static class TestbedCharacter
         var grey = new Rgba(200, 200, 200);
         UiKit.Label(p, "Keys", "WASD walk   Shift slow   Space jump", UiRect.At(0f, 0f, 16f, 74f, 400f, 22f), 16f, TextAlign.Left, grey);
         UiKit.Label(p, "Keys 2", "C crouch   RMB aim   Alt frees the pointer", UiRect.At(0f, 0f, 16f, 98f, 400f, 22f), 16f, TextAlign.Left, grey);
-        var readout = canvas.AddComponent<CharacterReadout>();
+        var readout = canvas.Add<CharacterReadout>();
         readout.Rig = rig;
         readout.Health = health;
         readout.Ground = ground;
-        var onFoot = canvas.AddComponent<TestbedOnFoot>();
+        var onFoot = canvas.Add<TestbedOnFoot>();
         onFoot.Rig = rig;
         onFoot.Panel = p;
     }

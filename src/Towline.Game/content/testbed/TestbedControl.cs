@@ -3,7 +3,7 @@ namespace Towline.Game.Content.Testbed;
 /// <summary>The testbed's panel: drops crates, pauses the fly-round, and keeps its labels current.</summary>
 public sealed class TestbedControl : Behaviour
 {
-    public SceneObject? CratePrefab;
+    public SceneObject? CrateTemplate;
     public Vector3 DropPoint = new(0f, 7f, 0f);
     public Label? CountLabel;
     public Picture? Progress;
@@ -17,12 +17,12 @@ public sealed class TestbedControl : Behaviour
     /// <summary>Button operation: a new crate falls onto the stack.</summary>
     public void DropCrate()
     {
-        if (CratePrefab == null) return;
+        if (CrateTemplate == null) return;
         float jitter = (Dropped % 5 - 2) * 0.15f;
-        var crate = SceneObject.Spawn(CratePrefab, DropPoint + new Vector3(jitter, Dropped * 0.01f, -jitter), Quaternion.CreateFromYawPitchRoll(Dropped * 0.4f, 0f, 0f));
+        var crate = SceneObject.Spawn(CrateTemplate, DropPoint + new Vector3(jitter, Dropped * 0.01f, -jitter), Quaternion.CreateFromYawPitchRoll(Dropped * 0.4f, 0f, 0f));
         crate.SetActive(true);
         Dropped++;
-        if (Sound.Clip("click") is { } click) GetComponent<SoundSource>()?.PlayOneShot(click);
+        if (Sound.Clip("click") is { } click) Get<SoundSource>()?.PlayOneShot(click);
     }
 
     /// <summary>Button operation: stops or restarts the camera's fly-round.</summary>

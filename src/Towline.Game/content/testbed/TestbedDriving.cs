@@ -27,12 +27,12 @@ public sealed class TestbedDriving : Behaviour
 
     protected override void OnFrame()
     {
-        if (Controls.GetKeyDown(Key.Tab)) Select(Driving + 1 >= Vehicles.Count ? -1 : Driving + 1);
+        if (Controls.Pressed(Key.Tab)) Select(Driving + 1 >= Vehicles.Count ? -1 : Driving + 1);
         // On foot the arrows walk; at the wheel they work the winch.
         if (Winch != null)
         {
             bool atWheel = Driving >= 0;
-            Winch.TargetLengthSpeed = atWheel && Controls.GetKey(Key.Up) ? WinchSpeed : atWheel && Controls.GetKey(Key.Down) ? -WinchSpeed : 0f;
+            Winch.TargetLengthSpeed = atWheel && Controls.Held(Key.Up) ? WinchSpeed : atWheel && Controls.Held(Key.Down) ? -WinchSpeed : 0f;
         }
     }
 

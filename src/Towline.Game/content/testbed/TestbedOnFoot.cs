@@ -14,7 +14,7 @@ public sealed class TestbedOnFoot : Behaviour
     private TestbedDriving? _driving;
     private bool _away;
 
-    protected override void OnStart() => _driving = SceneObject.FindComponent<TestbedDriving>();
+    protected override void OnStart() => _driving = SceneObject.FindAny<TestbedDriving>();
 
     protected override void OnFrame()
     {

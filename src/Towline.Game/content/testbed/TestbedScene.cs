@@ -20,23 +20,23 @@ public static class TestbedScene
         BuildTerrain();
         BuildShapes();
         BuildProps();
-        SceneObject cratePrefab = BuildCrates();
+        SceneObject crateTemplate = BuildCrates();
 
         var cameraObject = new SceneObject("Main Camera");
-        var cam = cameraObject.AddComponent<Towline.Engine.Rendering.Camera>();
+        var cam = cameraObject.Add<Towline.Engine.Rendering.Camera>();
         cam.FieldOfView = 55f;
         cam.Priority = 10;
-        var orbit = cameraObject.AddComponent<OrbitCamera>();
+        var orbit = cameraObject.Add<OrbitCamera>();
 
         var mapObject = new SceneObject("Minimap Camera");
         mapObject.Transform.Position = new Vector3(0f, 80f, 0f);
         mapObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
-        var map = mapObject.AddComponent<Towline.Engine.Rendering.Camera>();
+        var map = mapObject.Add<Towline.Engine.Rendering.Camera>();
         map.Orthographic = true;
         map.OrthographicSize = 34f;
         map.Inset = new Vector4(-18f, 18f, 240f, 170f);
 
-        BuildPanel(cratePrefab, orbit);
+        BuildPanel(crateTemplate, orbit);
 
         // --- vehicle and rope kits (kits engineer) ---
         TestbedVehicles.Build();
@@ -50,7 +50,7 @@ public static class TestbedScene
     static void BuildTerrain()
     {
         const int res = 129;
-        var data = new TerrainData(res, new Vector2(128f, 128f), new[] { "Grass", "Mud", "Asphalt", "Sand" });
+        var data = new HeightField(res, new Vector2(128f, 128f), new[] { "Grass", "Mud", "Asphalt", "Sand" });
         for (int z = 0; z < res; z++)
         for (int x = 0; x < res; x++)
         {
@@ -70,10 +70,10 @@ public static class TestbedScene
         }
         var terrain = new SceneObject("Terrain") { Tag = "Untagged" };
         terrain.Transform.Position = new Vector3(-64f, 0f, -64f);
-        var tr = terrain.AddComponent<TerrainRenderer>();
+        var tr = terrain.Add<TerrainRenderer>();
         tr.Data = data;
         tr.Tiling = 0.25f;
-        terrain.AddComponent<TerrainCollider>().Terrain = data;
+        terrain.Add<TerrainCollider>().Terrain = data;
 
         var water = Shape("Pond", Mesh.Plane, new Vector3(-24f, -0.9f, 20f), new Vector3(24f, 1f, 24f),
             new Material(new Rgba(255, 255, 255, 190), "Water", 4f));
@@ -90,11 +90,11 @@ public static class TestbedScene
     {
         var concrete = new Material(White, "Concrete", 2f);
         Shape("Slab", Mesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(10f, 0.3f, 10f), concrete)
-            .AddComponent<BoxCollider>().Size = new Vector3(10f, 0.3f, 10f);
+            .Add<BoxCollider>().Size = new Vector3(10f, 0.3f, 10f);
         Shape("Drum", Mesh.Cylinder, new Vector3(-3.5f, 0.9f, 2.5f), new Vector3(1.1f, 1.2f, 1.1f), new Material(new Rgba(70, 110, 170), "Metal"))
-            .AddComponent<BoxCollider>().Size = new Vector3(1f, 1.2f, 1f);
+            .Add<BoxCollider>().Size = new Vector3(1f, 1.2f, 1f);
         var ball = Shape("Ball", Mesh.Sphere, new Vector3(3.6f, 1.0f, 2.8f), new Vector3(1.4f), new Material(new Rgba(200, 40, 40), "Paint"));
-        ball.AddComponent<SphereCollider>().Radius = 0.7f;
+        ball.Add<SphereCollider>().Radius = 0.7f;
         Shape("Capsule", Mesh.Capsule, new Vector3(-3.8f, 1.3f, -2.6f), new Vector3(0.8f), new Material(new Rgba(250, 200, 40), "Paint"));
         Shape("Cone", Mesh.Cone, new Vector3(3.8f, 0.75f, -3f), new Vector3(0.9f), new Material(new Rgba(255, 120, 20), "Rubber"));
         Shape("Lamp", Mesh.Sphere, new Vector3(0f, 4.2f, -4.5f), new Vector3(0.5f), new Material(new Rgba(255, 240, 190), null) { Unlit = true });
@@ -159,29 +159,29 @@ public static class TestbedScene
             crate.Name = "Crate " + ++n;
             crate.Transform.LocalPosition = new Vector3((i - (2 - layer) * 0.5f) * 1.05f, 0.5f + layer * 1.0f, 0f);
         }
-        var prefab = Crate(wood, null);
-        prefab.Name = "Crate";
-        prefab.SetActive(false);
-        return prefab;
+        var template = Crate(wood, null);
+        template.Name = "Crate";
+        template.SetActive(false);
+        return template;
     }
 
     static SceneObject Crate(Material wood, SceneObject? parent)
     {
         var crate = new SceneObject("Crate", parent);
-        var r = crate.AddComponent<MeshRenderer>();
+        var r = crate.Add<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.Material = wood;
-        crate.AddComponent<BoxCollider>().Size = Vector3.One;
-        crate.AddComponent<RigidBody>().Mass = 2f;
+        crate.Add<BoxCollider>().Size = Vector3.One;
+        crate.Add<RigidBody>().Mass = 2f;
         return crate;
     }
 
-    static void BuildPanel(SceneObject cratePrefab, OrbitCamera orbit)
+    static void BuildPanel(SceneObject crateTemplate, OrbitCamera orbit)
     {
         var canvas = UiKit.Canvas("Canvas");
-        var control = canvas.AddComponent<TestbedControl>();
-        canvas.AddComponent<SoundSource>();
-        control.CratePrefab = cratePrefab;
+        var control = canvas.Add<TestbedControl>();
+        canvas.Add<SoundSource>();
+        control.CrateTemplate = crateTemplate;
         control.Orbit = orbit;
 
         Panel panel = UiKit.Panel(canvas, "Testbed panel", UiRect.At(0f, 0f, 18f, 18f, 330f, 300f));
@@ -209,7 +209,7 @@ public static class TestbedScene
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.Size = size;
@@ -221,7 +221,7 @@ public static class TestbedScene
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = local;
         if (rotation is Quaternion q) o.Transform.LocalRotation = q;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.Size = size;

@@ -48,9 +48,9 @@ public sealed class TestbedTour : Behaviour
 
     protected override void OnSetUp()
     {
-        _movement = GetComponent<CharacterMovement>();
-        _ragdoll = GetComponent<CharacterRagdoll>();
-        _health = GetComponent<CharacterHealth>();
+        _movement = Get<CharacterMovement>();
+        _ragdoll = Get<CharacterRagdoll>();
+        _health = Get<CharacterHealth>();
         if (_movement != null) _movement.AutoPilot = true;
     }
 
@@ -127,8 +127,8 @@ public sealed class TestbedTour : Behaviour
     private static bool PlayerTookOver()
     {
         for (int i = 0; i < TakeOverKeys.Length; i++)
-            if (Controls.GetKey(TakeOverKeys[i])) return true;
-        return Controls.GetMouseButton(MouseButton.Right) || MathF.Abs(Controls.GetGamepadAxis(GamepadAxis.LeftX)) > 0.3f
-            || MathF.Abs(Controls.GetGamepadAxis(GamepadAxis.LeftY)) > 0.3f;
+            if (Controls.Held(TakeOverKeys[i])) return true;
+        return Controls.Held(MouseButton.Right) || MathF.Abs(Controls.Axis(GamepadAxis.LeftX)) > 0.3f
+            || MathF.Abs(Controls.Axis(GamepadAxis.LeftY)) > 0.3f;
     }
 }

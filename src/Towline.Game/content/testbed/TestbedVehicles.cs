@@ -13,8 +13,8 @@ public static class TestbedVehicles
     {
         // The yard's ground becomes solid.
         SceneObject? terrain = SceneObject.Find("Terrain");
-        if (terrain?.GetComponent<TerrainRenderer>() is { Data: { } data })
-            terrain.AddComponent<TerrainCollider>().Terrain = data;
+        if (terrain?.Get<TerrainRenderer>() is { Data: { } data })
+            terrain.Add<TerrainCollider>().Terrain = data;
 
         Ramp(new Vector3(17f, 0f, -10f), 0.25f, 20f, 8f);
 
@@ -27,22 +27,22 @@ public static class TestbedVehicles
         Rope winch = Crane(new Vector3(-5f, 0f, -15f));
 
         var camObject = new SceneObject("Vehicle Camera");
-        VehicleCamera camera = camObject.AddComponent<VehicleCamera>();
+        VehicleCamera camera = camObject.Add<VehicleCamera>();
         camObject.SetActive(false);
         VehicleDashboard dashboard = VehicleDashboard.Create("Dashboard");
         dashboard.SceneObject.SetActive(false);
         // The hint sits on the dashboard, so it shows only while driving.
         var hint = new SceneObject("Driving keys", dashboard.SceneObject);
-        var label = hint.AddComponent<Label>();
+        var label = hint.Add<Label>();
         label.Rect = UiRect.At(0f, 0f, 18f, 18f, 620f, 28f);
         label.Align = TextAlign.Left;
         label.FontSize = 18f;
         label.Text = "W A S D drive   Space handbrake   C camera   Up/Down winch   Tab next";
 
         var drivingObject = new SceneObject("Testbed driving");
-        TestbedDriving driving = drivingObject.AddComponent<TestbedDriving>();
-        driving.Vehicles.Add(tractor.GetComponent<VehicleController>()!);
-        driving.Vehicles.Add(truck.GetComponent<VehicleController>()!);
+        TestbedDriving driving = drivingObject.Add<TestbedDriving>();
+        driving.Vehicles.Add(tractor.Get<VehicleController>()!);
+        driving.Vehicles.Add(truck.Get<VehicleController>()!);
         driving.Camera = camera;
         driving.Dashboard = dashboard;
         driving.OrbitCamera = SceneObject.Find("Main Camera");
@@ -68,8 +68,8 @@ public static class TestbedVehicles
         var o = new SceneObject(name);
         o.Transform.Position = centre;
         o.Transform.Rotation = rotation;
-        o.AddComponent<BoxCollider>().Size = size;
-        var r = o.AddComponent<MeshRenderer>();
+        o.Add<BoxCollider>().Size = size;
+        var r = o.Add<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.Size = size;
         r.Material = material;
@@ -81,8 +81,8 @@ public static class TestbedVehicles
         var steel = new Material(new Rgba(230, 180, 30), "Metal");
         var crane = new SceneObject("Crane");
         crane.Transform.Position = foot;
-        crane.AddComponent<BoxCollider>().Center = new Vector3(0f, 3f, 0f);
-        crane.GetComponent<BoxCollider>()!.Size = new Vector3(0.5f, 6f, 0.5f);
+        crane.Add<BoxCollider>().Center = new Vector3(0f, 3f, 0f);
+        crane.Get<BoxCollider>()!.Size = new Vector3(0.5f, 6f, 0.5f);
         Shapes.Part(crane, "Mast", Mesh.Box, steel, new Vector3(0f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f));
         Shapes.Part(crane, "Jib", Mesh.Box, steel, new Vector3(0f, 6.1f, 2f), new Vector3(0.4f, 0.4f, 4.6f));
         Shapes.Part(crane, "Foot", Mesh.Box, new Material(new Rgba(80, 80, 80), "Concrete"), new Vector3(0f, 0.2f, 0f), new Vector3(1.6f, 0.4f, 1.6f));
@@ -90,25 +90,25 @@ public static class TestbedVehicles
         var drum = new SceneObject("Winch drum", crane);
         drum.Transform.LocalPosition = new Vector3(0f, 5.85f, 4f);
         Shapes.Part(drum, "Drum", Mesh.Cylinder, new Material(new Rgba(60, 60, 60), "Metal"), Vector3.Zero, new Vector3(0.4f, 0.5f, 0.4f), new Vector3(0f, 0f, 90f));
-        var drumBody = drum.AddComponent<RigidBody>();
+        var drumBody = drum.Add<RigidBody>();
         drumBody.Kinematic = true;
 
         var crate = new SceneObject("Winch crate");
         crate.Transform.Position = foot + new Vector3(0f, 0.5f, 4f);
-        crate.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
-        var r = crate.AddComponent<MeshRenderer>();
+        crate.Add<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        var r = crate.Add<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.Material = new Material(Rgba.White, "Wood");
-        var crateBody = crate.AddComponent<RigidBody>();
+        var crateBody = crate.Add<RigidBody>();
         crateBody.Mass = 300f;
 
         var ropeObject = new SceneObject("Winch rope");
         ropeObject.Transform.Position = drum.Transform.Position;
-        Rope rope = ropeObject.AddComponent<Rope>();
+        Rope rope = ropeObject.Add<Rope>();
         rope.StartBody = drumBody;
         rope.EndBody = crateBody;
         rope.EndAnchor = new Vector3(0f, 0.5f, 0f);
-        rope.Path.SetLine(drum.Transform.Position, crate.Transform.TransformPoint(rope.EndAnchor));
+        rope.Path.SetLine(drum.Transform.Position, crate.Transform.ToWorldPoint(rope.EndAnchor));
         rope.LinkLength = 0.4f;
         rope.Resizable = true;
         rope.MinLinkCount = 2;

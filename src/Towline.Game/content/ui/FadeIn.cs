@@ -8,7 +8,7 @@ public sealed class FadeIn : Behaviour
     private float _t;
     private Picture? _picture;
 
-    protected override void OnSetUp() => _picture = GetComponent<Picture>();
+    protected override void OnSetUp() => _picture = Get<Picture>();
 
     protected override void OnEnabled() => _t = 0f;
 

@@ -9,7 +9,7 @@ public sealed class ProgressFill : Behaviour
 
     protected override void OnSetUp()
     {
-        _picture = GetComponent<Picture>();
+        _picture = Get<Picture>();
         if (_picture != null) _picture.FillAmount = 0f;
     }
 

@@ -14,7 +14,7 @@ public static class UiKit
     public static SceneObject Canvas(string name, SceneObject? parent = null, bool active = true)
     {
         var o = new SceneObject(name, parent);
-        var p = o.AddComponent<Panel>();
+        var p = o.Add<Panel>();
         p.Rect = UiRect.Fill;
         p.Color = Rgba.Clear;
         p.RaycastTarget = false;
@@ -25,7 +25,7 @@ public static class UiKit
     public static Panel Panel(SceneObject parent, string name, UiRect rect, Rgba? color = null, bool active = true)
     {
         var o = new SceneObject(name, parent);
-        var p = o.AddComponent<Panel>();
+        var p = o.Add<Panel>();
         p.Rect = rect;
         p.Color = color ?? PanelDark;
         if (rect == UiRect.Fill) p.Roundness = 0f;
@@ -36,7 +36,7 @@ public static class UiKit
     public static Label Label(SceneObject parent, string name, string text, UiRect rect, float size = 24f, TextAlign align = TextAlign.Center, Rgba? color = null)
     {
         var o = new SceneObject(name, parent);
-        var l = o.AddComponent<Label>();
+        var l = o.Add<Label>();
         l.Rect = rect;
         l.Text = text;
         l.FontSize = size;
@@ -49,7 +49,7 @@ public static class UiKit
         object? argument = null, Rgba? color = null, float size = 24f, bool active = true)
     {
         var o = new SceneObject(name, parent);
-        var b = o.AddComponent<Button>();
+        var b = o.Add<Button>();
         b.Rect = rect;
         b.Text = text;
         b.FontSize = size;
@@ -62,7 +62,7 @@ public static class UiKit
     public static Picture Picture(SceneObject parent, string name, UiRect rect, Rgba color, string? image = null, bool active = true)
     {
         var o = new SceneObject(name, parent);
-        var p = o.AddComponent<Picture>();
+        var p = o.Add<Picture>();
         p.Rect = rect;
         p.Color = color;
         p.Image = image;
@@ -75,7 +75,7 @@ public static class UiKit
     {
         var pic = Picture(parent, name, UiRect.Fill, new Rgba(0, 0, 0, 0));
         pic.RaycastTarget = false;
-        pic.SceneObject.AddComponent<FadeIn>().Seconds = seconds;
+        pic.SceneObject.Add<FadeIn>().Seconds = seconds;
         pic.SceneObject.SetActive(false);
         return pic.SceneObject;
     }

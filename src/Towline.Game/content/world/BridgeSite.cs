@@ -7,7 +7,7 @@ namespace Towline.Game.Content.World;
 /// </summary>
 public sealed class BridgeSite
 {
-    internal BridgeSite(SceneObject root, SceneObject animatorObject, Animator animator, AnimationClip openClip,
+    internal BridgeSite(SceneObject root, SceneObject animatorObject, Animator animator, KeyframeClip openClip,
         SceneObject leafNorth, SceneObject leafSouth, Pose approachNorth, Pose approachSouth)
     {
         Root = root;
@@ -36,7 +36,7 @@ public sealed class BridgeSite
 
     public Animator Animator { get; }
 
-    public AnimationClip OpenClip { get; }
+    public KeyframeClip OpenClip { get; }
 
     public SceneObject LeafNorth { get; }
 

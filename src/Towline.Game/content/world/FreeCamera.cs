@@ -29,9 +29,9 @@ public sealed class FreeCamera : Behaviour
     protected override void OnFrame()
     {
         for (int i = 0; i < Viewpoints.Count && i < 9; i++)
-            if (Controls.GetKeyDown(Key.One + i)) LookFrom(Viewpoints[i].Eye, Viewpoints[i].Target);
+            if (Controls.Pressed(Key.One + i)) LookFrom(Viewpoints[i].Eye, Viewpoints[i].Target);
 
-        if (Controls.GetMouseButton(MouseButton.Right))
+        if (Controls.Held(MouseButton.Right))
         {
             Vector2 m = Controls.MouseDelta;
             _yaw += m.X * LookSpeed;
@@ -39,15 +39,15 @@ public sealed class FreeCamera : Behaviour
             Apply();
         }
         var move = Vector3.Zero;
-        if (Controls.GetKey(Key.W)) move += Transform.Forward;
-        if (Controls.GetKey(Key.S)) move -= Transform.Forward;
-        if (Controls.GetKey(Key.D)) move += Transform.Right;
-        if (Controls.GetKey(Key.A)) move -= Transform.Right;
-        if (Controls.GetKey(Key.E)) move += Vector3.UnitY;
-        if (Controls.GetKey(Key.Q)) move -= Vector3.UnitY;
+        if (Controls.Held(Key.W)) move += Transform.Forward;
+        if (Controls.Held(Key.S)) move -= Transform.Forward;
+        if (Controls.Held(Key.D)) move += Transform.Right;
+        if (Controls.Held(Key.A)) move -= Transform.Right;
+        if (Controls.Held(Key.E)) move += Vector3.UnitY;
+        if (Controls.Held(Key.Q)) move -= Vector3.UnitY;
         if (move != Vector3.Zero)
         {
-            float speed = Controls.GetKey(Key.LeftShift) ? Speed * 4f : Speed;
+            float speed = Controls.Held(Key.LeftShift) ? Speed * 4f : Speed;
             Transform.Position += Vector3.Normalize(move) * speed * Clock.UnscaledDelta;
         }
     }

@@ -41,7 +41,7 @@ public static class GarageBuilder
         for (int i = 0; i < 4; i++)
             Parts.Block("stripe", table, Palette.WarningStripe, new Vector3(0f, 0.21f, 0f), new Vector3(0.25f, 0.02f, TurntableRadius * 1.9f), i * 45f, solid: false);
         Statics.AddBox(table, new Vector3(0f, 0.1f, 0f), new Vector3(TurntableRadius * 1.4f, 0.2f, TurntableRadius * 1.4f));
-        table.AddComponent<TurntableSpin>();
+        table.Add<TurntableSpin>();
         var carousel = new SceneObject("carousel", table);
         carousel.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
 

@@ -1,3 +1,5 @@
+using Towline.Game.Vehicles;
+
 namespace Towline.Game.Content.World;
 
 /// <summary>
@@ -64,14 +66,18 @@ internal static class Layout
     public static readonly (Vector2 Min, Vector2 Max) Meadow = (new(2400f, 1500f), new(2470f, 1566f));
 
     // Walk-out spots of the career missions: the player stands here after leaving the vehicle at a drop-off.
-    public static readonly Vector3 Spot1 = new(2508f, 6.15f, 1459f);
-    public static readonly Vector3 Spot3 = new(2513f, 6.19f, 1454f);
-    public static readonly Vector3 Spot5 = new(2562f, 66.12f, 1184f);
-    public static readonly Vector3 Spot7 = new(2362f, 8.21f, 1506f);
-    public static readonly Vector3 Spot9 = new(2355f, 7f, 1509f);
-    public static readonly Vector3 Spot11 = new(2557f, 66.2f, 1187f);
-    public static readonly Vector3 Spot13 = new(2387f, 3f, 1254f);
-    public static readonly Vector3 Spot15 = new(2417f, 6.2f, 1222f);
+    // The drop-off owns them; the map is shaped to fit them.
+    public static readonly Vector3 Spot1 = WalkOut(1);
+    public static readonly Vector3 Spot3 = WalkOut(3);
+    public static readonly Vector3 Spot5 = WalkOut(5);
+    public static readonly Vector3 Spot7 = WalkOut(7);
+    public static readonly Vector3 Spot9 = WalkOut(9);
+    public static readonly Vector3 Spot11 = WalkOut(11);
+    public static readonly Vector3 Spot13 = WalkOut(13);
+    public static readonly Vector3 Spot15 = WalkOut(15);
+
+    private static Vector3 WalkOut(int mission) =>
+        leavecar.TryGetWalkOutSpot(mission, out Vector3 spot) ? spot : throw new InvalidOperationException($"mission {mission} has no walk-out spot");
 
     /// <summary>How far the ground sits below a walk-out spot (a standing character's feet).</summary>
     public const float SpotClearance = 0.05f;

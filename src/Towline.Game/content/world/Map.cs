@@ -9,12 +9,12 @@ public sealed class Map
     private readonly Dictionary<string, Pose> _anchors;
     private readonly MissionSite[] _missions;
 
-    internal Map(SceneObject root, SceneObject terrain, TerrainData data, IReadOnlyList<Road> roads,
+    internal Map(SceneObject root, SceneObject terrain, HeightField data, IReadOnlyList<Road> roads,
         Dictionary<string, Pose> anchors, MissionSite[] missions, IReadOnlyList<Vector3> trafficLoop)
     {
         Root = root;
         Terrain = terrain;
-        TerrainData = data;
+        HeightField = data;
         Roads = roads;
         _anchors = anchors;
         _missions = missions;
@@ -35,7 +35,7 @@ public sealed class Map
     /// <summary>The ground: a terrain renderer and the terrain collider.</summary>
     public SceneObject Terrain { get; }
 
-    public TerrainData TerrainData { get; }
+    public HeightField HeightField { get; }
 
     /// <summary>Parent of the trees (a mission setup may switch it).</summary>
     public SceneObject Trees { get; internal set; } = null!;
@@ -75,15 +75,15 @@ public sealed class Map
     }
 
     /// <summary>Height of the ground (the collider's triangles) under a world point.</summary>
-    public float GroundHeight(float x, float z) => GroundHeight(TerrainData, x, z);
+    public float GroundHeight(float x, float z) => GroundHeight(HeightField, x, z);
 
     /// <summary>The world point on the ground at (x, z), lifted by <paramref name="lift"/>.</summary>
     public Vector3 OnGround(float x, float z, float lift = 0f) => new(x, GroundHeight(x, z) + lift, z);
 
     /// <summary>Name of the terrain layer under a world point ("Grass", "Asphalt"...).</summary>
-    public string SurfaceAt(float x, float z) => TerrainData.DominantLayerName(x - Origin.X, z - Origin.Z);
+    public string SurfaceAt(float x, float z) => HeightField.DominantLayerName(x - Origin.X, z - Origin.Z);
 
-    internal static float GroundHeight(TerrainData t, float worldX, float worldZ)
+    internal static float GroundHeight(HeightField t, float worldX, float worldZ)
     {
         int n = t.Resolution;
         float fx = Math.Clamp((worldX - Origin.X) / t.CellX, 0f, n - 1);

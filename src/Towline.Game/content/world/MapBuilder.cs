@@ -10,13 +10,13 @@ public static class MapBuilder
     {
         options ??= new MapOptions();
         var shaper = new TerrainShaper(options.Seed, options.Resolution);
-        TerrainData data = shaper.Build();
+        HeightField data = shaper.Build();
 
         var root = new SceneObject("map");
         var terrain = new SceneObject("terrain", root);
         terrain.Transform.Position = Layout.Origin;
-        terrain.AddComponent<TerrainRenderer>().Data = data;
-        terrain.GetComponent<TerrainRenderer>()!.Tiling = 0.25f;
+        terrain.Add<TerrainRenderer>().Data = data;
+        terrain.Get<TerrainRenderer>()!.Tiling = 0.25f;
         Statics.AddTerrainCollider(terrain, data);
 
         Vector3 Ground(float x, float z) => new(x, Map.GroundHeight(data, x, z), z);

@@ -93,7 +93,7 @@ public sealed class MeshBuilder
         if (len < 1e-4f) return;
         Vector3 f = d / len;
         Vector3 up = MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        Quaternion rot = MathUtil.LookRotation(f, up);
+        Quaternion rot = MathUtil.Facing(f, up);
         Box((a + b) * 0.5f, new Vector3(width, height, len), rot);
     }
 

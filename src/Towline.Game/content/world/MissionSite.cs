@@ -1,3 +1,5 @@
+using Towline.Game.Content.Missions;
+
 namespace Towline.Game.Content.World;
 
 /// <summary>
@@ -8,14 +10,14 @@ namespace Towline.Game.Content.World;
 /// </summary>
 public sealed class MissionSite
 {
-    internal MissionSite(int number) => Number = number;
+    internal MissionSite(MissionPlan plan) => Plan = plan;
 
-    public int Number { get; }
+    /// <summary>The mission's row: its words, clock and ending.</summary>
+    public MissionPlan Plan { get; }
 
-    public bool StartsOnFoot => Number % 2 == 1;
+    public int Number => Plan.Number;
 
-    /// <summary>One line about the job, for briefings.</summary>
-    public string Task { get; internal set; } = "";
+    public bool StartsOnFoot => Plan.StartsOnFoot;
 
     /// <summary>Where the player stands at the start (on foot), or next to the vehicle in even missions.</summary>
     public Pose PlayerStart { get; internal set; }
@@ -46,5 +48,5 @@ public sealed class MissionSite
     /// <summary>An end point (tag "end") that leads on to the next mission, where there is one.</summary>
     public Vector3? EndPoint { get; internal set; }
 
-    public override string ToString() => $"mission {Number}: {Task}";
+    public override string ToString() => $"mission {Number}: {Plan.Title}";
 }

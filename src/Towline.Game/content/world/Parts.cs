@@ -15,7 +15,7 @@ public static class Parts
     /// <summary>Adds a mesh to an object, sized and placed in its local space.</summary>
     public static MeshRenderer Draw(SceneObject o, Mesh mesh, Material material, Vector3 size, Vector3 offset = default, Quaternion? rotation = null)
     {
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.Size = size;

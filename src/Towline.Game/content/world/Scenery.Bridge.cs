@@ -42,10 +42,10 @@ internal sealed partial class Scenery
         leafSouth.Transform.LocalEulerAngles = new Vector3(s0, 0f, 0f);
 
         const float t = BridgeSite.OpenSeconds;
-        var open = new AnimationClip("open", t)
+        var open = new KeyframeClip("open", t)
             .Track("leaf_north", TrackProperty.LocalEulerAngles, Ease(n0, t))
             .Track("leaf_south", TrackProperty.LocalEulerAngles, Ease(s0, t));
-        var animator = mover.AddComponent<Animator>();
+        var animator = mover.Add<Animator>();
         animator.DefaultClip = open;
         animator.Enabled = false;
 

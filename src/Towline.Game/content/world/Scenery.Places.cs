@@ -224,7 +224,7 @@ internal sealed partial class Scenery
     /// <summary>Index of the grid sample nearest a world ground-plane point.</summary>
     private int Index(Vector2 p)
     {
-        TerrainData t = _map.TerrainData;
+        HeightField t = _map.HeightField;
         int x = Math.Clamp((int)MathF.Round((p.X - Layout.Origin.X) / t.CellX), 0, t.Resolution - 1);
         int z = Math.Clamp((int)MathF.Round((p.Y - Layout.Origin.Z) / t.CellZ), 0, t.Resolution - 1);
         return z * t.Resolution + x;

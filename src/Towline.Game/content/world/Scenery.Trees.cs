@@ -54,7 +54,7 @@ internal sealed partial class Scenery
         if (p.X < Layout.Origin.X + 4f || p.Y < Layout.Origin.Z + 4f || p.X > Layout.Origin.X + Layout.Size - 4f || p.Y > Layout.Origin.Z + Layout.Size - 4f) return false;
         float h = Ground(p.X, p.Y);
         if (h < Layout.WaterLevel + 1.4f) return false;
-        if (_map.TerrainData.NormalAt(p.X - Layout.Origin.X, p.Y - Layout.Origin.Z).Y < 0.75f) return false;
+        if (_map.HeightField.NormalAt(p.X - Layout.Origin.X, p.Y - Layout.Origin.Z).Y < 0.75f) return false;
         if (_shaper.RoadDistance[Index(p)] < 4.5f) return false;
         foreach (FlatZone z in _shaper.Zones)
             if (z.Outside(p) < 6f) return false;

@@ -15,7 +15,7 @@ internal sealed class TerrainShaper
     public const float MaxRoadGrade = 0.2f;
 
     private readonly Noise _noise;
-    private readonly TerrainData _t;
+    private readonly HeightField _t;
     private readonly int _n;
     private readonly float _cell;
     private readonly Polyline _river;
@@ -23,14 +23,14 @@ internal sealed class TerrainShaper
     public TerrainShaper(int seed, int resolution)
     {
         _noise = new Noise(seed);
-        _t = new TerrainData(resolution, new Vector2(Layout.Size), LayerNames);
+        _t = new HeightField(resolution, new Vector2(Layout.Size), LayerNames);
         _n = resolution;
         _cell = _t.CellX;
         _river = Polyline.Smooth(Layout.River, 4f);
         Zones = MakeZones();
     }
 
-    public TerrainData Data => _t;
+    public HeightField Data => _t;
 
     public Polyline River => _river;
 
@@ -41,7 +41,7 @@ internal sealed class TerrainShaper
     /// <summary>Distance from each grid sample out from the nearest road's edge (negative on a road, MaxValue far from any).</summary>
     public float[] RoadDistance { get; private set; } = Array.Empty<float>();
 
-    public TerrainData Build()
+    public HeightField Build()
     {
         float[] h = _t.Heights;
         float[] river = DistanceField(_river, 72f);

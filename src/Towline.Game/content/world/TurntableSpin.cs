@@ -6,5 +6,5 @@ public sealed class TurntableSpin : Behaviour
     /// <summary>Degrees per second (scaled time); negative turns the other way.</summary>
     public float DegreesPerSecond = 18f;
 
-    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Clock.Delta, Space.Self);
+    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Clock.Delta, Space.Local);
 }

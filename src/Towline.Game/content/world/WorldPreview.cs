@@ -40,10 +40,10 @@ public static class WorldPreview
     private static FreeCamera Camera(Vector3 eye, Vector3 target)
     {
         var o = new SceneObject("preview_camera");
-        var cam = o.AddComponent<Towline.Engine.Rendering.Camera>();
+        var cam = o.Add<Towline.Engine.Rendering.Camera>();
         cam.Priority = 100;
         cam.FieldOfView = 55f;
-        var free = o.AddComponent<FreeCamera>();
+        var free = o.Add<FreeCamera>();
         free.LookFrom(eye, target);
         return free;
     }

@@ -26,11 +26,11 @@ public static class CharacterClips
     private static Keyframe K(float t, float x, float y = 0f, float z = 0f) => new(t, new Vector3(x, y, z));
 
     /// <summary>Leaning back and hauling hand over hand on a chain, looping.</summary>
-    public static AnimationClip PullChain()
+    public static KeyframeClip PullChain()
     {
         const float L = 1.3f;
         float hip = CharacterFigure.HipHeight;
-        return new AnimationClip("pull chain", L, loop: true)
+        return new KeyframeClip("pull chain", L, loop: true)
             .Track(Hips, TrackProperty.LocalPosition, new Keyframe(0f, new Vector3(0f, hip - 0.1f, -0.05f)),
                 new Keyframe(L * 0.5f, new Vector3(0f, hip - 0.14f, -0.1f)), new Keyframe(L, new Vector3(0f, hip - 0.1f, -0.05f)))
             .Track(Spine, TrackProperty.LocalEulerAngles, K(0f, -10f), K(L * 0.5f, -22f), K(L, -10f))
@@ -48,11 +48,11 @@ public static class CharacterClips
     }
 
     /// <summary>Climbing a ladder, hands and feet taking turns, looping.</summary>
-    public static AnimationClip Climb()
+    public static KeyframeClip Climb()
     {
         const float L = 1.1f;
         float hip = CharacterFigure.HipHeight;
-        return new AnimationClip("climb", L, loop: true)
+        return new KeyframeClip("climb", L, loop: true)
             .Track(Hips, TrackProperty.LocalPosition, new Keyframe(0f, new Vector3(0f, hip, 0f)),
                 new Keyframe(L * 0.25f, new Vector3(0f, hip + 0.04f, 0f)), new Keyframe(L * 0.5f, new Vector3(0f, hip, 0f)),
                 new Keyframe(L * 0.75f, new Vector3(0f, hip + 0.04f, 0f)), new Keyframe(L, new Vector3(0f, hip, 0f)))
@@ -69,11 +69,11 @@ public static class CharacterClips
     }
 
     /// <summary>Stepping off the ladder onto the ground and turning to stand, played once.</summary>
-    public static AnimationClip ClimbExit()
+    public static KeyframeClip ClimbExit()
     {
         const float L = 1.2f;
         float hip = CharacterFigure.HipHeight;
-        return new AnimationClip("climbexit", L, loop: false)
+        return new KeyframeClip("climbexit", L, loop: false)
             .Track(Hips, TrackProperty.LocalPosition, new Keyframe(0f, new Vector3(0f, hip, 0f)),
                 new Keyframe(L * 0.4f, new Vector3(0f, hip - 0.12f, -0.1f)), new Keyframe(L, new Vector3(0f, hip, -0.25f)))
             .Track(Spine, TrackProperty.LocalEulerAngles, K(0f, 6f), K(L * 0.4f, 18f), K(L, 0f))

@@ -1,10 +1,11 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
 /// <summary>
 /// Builds the walking player and its orbit camera, so scene builders need one line. The player's root is
-/// named "Player" and tagged "Player", on <see cref="CharacterLayers.Player"/>, with its capsule, figure, foot
+/// named "Player" and tagged "Player", on <see cref="PhysicsLayers.Player"/>, with its capsule, figure, foot
 /// triggers, footsteps, health and ragdoll; the camera object carries <see cref="TPCamera"/> and a view.
 /// </summary>
 public static class CharacterFactory
@@ -31,32 +32,32 @@ public static class CharacterFactory
         cam.Transform.Position = position + Vector3.Transform(new Vector3(0.9f, 1.6f, -3.2f), facing);
         cam.Transform.Rotation = facing;
         rig.CameraObject = cam;
-        rig.Camera = cam.AddComponent<TPCamera>();
+        rig.Camera = cam.Add<TPCamera>();
         rig.Camera.CameraStateList = CharacterCameraStates.Create();
         var view = new SceneObject("View", cam);
-        rig.View = view.AddComponent<Towline.Engine.Rendering.Camera>();
+        rig.View = view.Add<Towline.Engine.Rendering.Camera>();
         rig.View.FieldOfView = 60f;
         rig.View.Near = 0.05f;
-        view.AddComponent<OrbitViewSmoother>();
+        view.Add<OrbitViewSmoother>();
 
-        var root = new SceneObject(PlayerName) { Tag = PlayerTag, Layer = CharacterLayers.Player };
+        var root = new SceneObject(PlayerName) { Tag = PlayerTag, Layer = PhysicsLayers.Player };
         root.Transform.Position = position;
         root.Transform.Rotation = facing;
         rig.Root = root;
         rig.Camera.Player = root.Transform;
 
-        rig.Body = root.AddComponent<RigidBody>();
+        rig.Body = root.Add<RigidBody>();
         rig.Body.Mass = Mass;
-        rig.Body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        rig.Body.Constraints = BodyLock.RotationX | BodyLock.RotationZ;
         rig.Body.Friction = 0f;
         rig.Body.Interpolate = true;
         rig.Body.AngularDrag = 0f;
-        rig.Capsule = root.AddComponent<CapsuleCollider>();
+        rig.Capsule = root.Add<CapsuleCollider>();
         rig.Capsule.Radius = 0.3f;
         rig.Capsule.Height = 1.8f;
         rig.Capsule.Center = new Vector3(0f, 0.9f, 0f);
 
-        SoundSource steps = root.AddComponent<SoundSource>();
+        SoundSource steps = root.Add<SoundSource>();
         steps.Volume = 0.7f;
         steps.SpatialBlend = 0.5f;
 
@@ -64,19 +65,19 @@ public static class CharacterFactory
         rig.FootL = FootTrigger(rig.Bones.FootL, "FootTrigger.L");
         rig.FootR = FootTrigger(rig.Bones.FootR, "FootTrigger.R");
 
-        rig.Movement = root.AddComponent<CharacterMovement>();
+        rig.Movement = root.Add<CharacterMovement>();
         rig.Movement.Radius = rig.Capsule.Radius;
-        rig.Look = root.AddComponent<CharacterLook>();
-        rig.Animator = root.AddComponent<Animator>();
+        rig.Look = root.Add<CharacterLook>();
+        rig.Animator = root.Add<Animator>();
         CharacterClips.SetUpPlayer(rig.Animator);
-        rig.Poser = root.AddComponent<CharacterPoser>();
+        rig.Poser = root.Add<CharacterPoser>();
         rig.Poser.Bones = rig.Bones;
-        rig.Footsteps = root.AddComponent<FootstepPlayer>();
+        rig.Footsteps = root.Add<FootstepPlayer>();
         FootstepSurfaces.Fill(rig.Footsteps, steps);
-        rig.Health = root.AddComponent<CharacterHealth>();
-        rig.Ragdoll = root.AddComponent<CharacterRagdoll>();
+        rig.Health = root.Add<CharacterHealth>();
+        rig.Ragdoll = root.Add<CharacterRagdoll>();
         rig.Ragdoll.Bones = rig.Bones;
-        root.AddComponent<CollisionMessage>();
+        root.Add<CollisionMessage>();
         return rig;
     }
 
@@ -90,21 +91,21 @@ public static class CharacterFactory
         root.Transform.Position = position;
         root.Transform.Rotation = MathUtil.FromEuler(0f, yawDegrees, 0f);
         CharacterFigure.Build(root, outfit);
-        CharacterClips.SetUpClimber(root.AddComponent<Animator>());
+        CharacterClips.SetUpClimber(root.Add<Animator>());
         return root;
     }
 
     private static FootStepTrigger FootTrigger(Transform foot, string name)
     {
-        var o = new SceneObject(name, foot.SceneObject) { Layer = CharacterLayers.Player };
+        var o = new SceneObject(name, foot.SceneObject) { Layer = PhysicsLayers.Player };
         o.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.04f);
-        SphereCollider sphere = o.AddComponent<SphereCollider>();
+        SphereCollider sphere = o.Add<SphereCollider>();
         sphere.Radius = 0.07f;
         sphere.IsTrigger = true;
-        RigidBody body = o.AddComponent<RigidBody>();
+        RigidBody body = o.Add<RigidBody>();
         body.Kinematic = true;
         body.UseGravity = false;
-        o.AddComponent<FootAnchor>();
-        return o.AddComponent<FootStepTrigger>();
+        o.Add<FootAnchor>();
+        return o.Add<FootStepTrigger>();
     }
 }

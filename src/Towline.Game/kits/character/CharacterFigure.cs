@@ -66,15 +66,15 @@ public static class CharacterFigure
         Part(head, Mesh.Sphere, helmet, new Vector3(0.24f, 0.17f, 0.26f), new Vector3(0f, 0.21f, 0f));
         Part(head, Mesh.Cylinder, helmet, new Vector3(0.27f, 0.02f, 0.3f), new Vector3(0f, 0.2f, 0.02f)); // brim
 
-        Arm("L", -1f, spine, shirt, gloves, vest);
-        Arm("R", 1f, spine, shirt, gloves, vest);
+        Arm("L", -1f, spine, shirt, gloves);
+        Arm("R", 1f, spine, shirt, gloves);
         Leg("L", -1f, hips, trousers, boots);
         Leg("R", 1f, hips, trousers, boots);
 
         return FigureBones.Find(model.Transform);
     }
 
-    private static void Arm(string side, float sign, SceneObject spine, Material shirt, Material gloves, Material vest)
+    private static void Arm(string side, float sign, SceneObject spine, Material shirt, Material gloves)
     {
         SceneObject upper = Bone("UpperArm." + side, spine, new Vector3(0.235f * sign, 0.46f, 0f));
         Part(upper, Mesh.Sphere, shirt, new Vector3(0.12f, 0.12f, 0.12f), new Vector3(0f, -0.01f, 0f)); // shoulder
@@ -108,9 +108,9 @@ public static class CharacterFigure
     private static void Part(SceneObject bone, Mesh mesh, Material material, Vector3 size, Vector3 offset)
     {
         // Several meshes per bone: extra ones go on small child objects so each renderer has its own offset.
-        if (bone.GetComponent<MeshRenderer>() == null)
+        if (bone.Get<MeshRenderer>() == null)
         {
-            MeshRenderer r = bone.AddComponent<MeshRenderer>();
+            MeshRenderer r = bone.Add<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
             r.Size = size;
@@ -118,7 +118,7 @@ public static class CharacterFigure
             return;
         }
         var piece = new SceneObject(bone.Name + ".mesh", bone);
-        MeshRenderer pr = piece.AddComponent<MeshRenderer>();
+        MeshRenderer pr = piece.Add<MeshRenderer>();
         pr.Mesh = mesh;
         pr.Material = material;
         pr.Size = size;

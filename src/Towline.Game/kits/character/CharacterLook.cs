@@ -28,7 +28,7 @@ public class CharacterLook : Behaviour
     protected override void OnSetUp()
     {
         tpCamera = TPCamera.instance;
-        _movement = GetComponent<CharacterMovement>();
+        _movement = Get<CharacterMovement>();
     }
 
     protected override void OnStart()
@@ -59,12 +59,12 @@ public class CharacterLook : Behaviour
         // The mouse looks while it is held for looking (or always, when not captured); never while it is on a button.
         bool mouseLooks = (!CaptureCursor || !Ui.PointerFree) && !Ui.PointerOverUi;
         float dt = Clock.UnscaledDelta;
-        float x = Stick(Controls.GetGamepadAxis(GamepadAxis.RightX)) * GamepadRate * dt;
-        float y = -Stick(Controls.GetGamepadAxis(GamepadAxis.RightY)) * GamepadRate * dt;
+        float x = Stick(Controls.Axis(GamepadAxis.RightX)) * GamepadRate * dt;
+        float y = -Stick(Controls.Axis(GamepadAxis.RightY)) * GamepadRate * dt;
         if (mouseLooks)
         {
-            x += Controls.GetAxis("Mouse X") * Sensitivity;
-            y += Controls.GetAxis("Mouse Y") * Sensitivity;
+            x += Controls.Axis(Axis.MouseX) * Sensitivity;
+            y += Controls.Axis(Axis.MouseY) * Sensitivity;
         }
         if (InvertY) y = -y;
         cam.mouseX += x * cam.X_MouseSensitivity;

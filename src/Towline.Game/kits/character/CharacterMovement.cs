@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
@@ -89,8 +90,8 @@ public class CharacterMovement : Behaviour
     protected override void OnSetUp()
     {
         tpCamera = TPCamera.instance;
-        _body = GetComponent<RigidBody>();
-        _capsule = GetComponent<CapsuleCollider>();
+        _body = Get<RigidBody>();
+        _capsule = Get<CapsuleCollider>();
     }
 
     protected override void OnStart()
@@ -115,8 +116,8 @@ public class CharacterMovement : Behaviour
     {
         // Presses are latched per frame: a frame may hold zero or several physics steps.
         if (Limp) return;
-        if (Controls.GetKeyDown(JumpKey) || Controls.GetGamepadButtonDown(GamepadButton.South)) _jumpQueued = true;
-        if (Controls.GetKeyDown(CrouchKey) || Controls.GetGamepadButtonDown(GamepadButton.East)) _crouchQueued = true;
+        if (Controls.Pressed(JumpKey) || Controls.Pressed(GamepadButton.South)) _jumpQueued = true;
+        if (Controls.Pressed(CrouchKey) || Controls.Pressed(GamepadButton.East)) _crouchQueued = true;
     }
 
     protected override void OnPhysicsStep()
@@ -137,7 +138,7 @@ public class CharacterMovement : Behaviour
     private void Move(float dt)
     {
         RigidBody body = _body!;
-        Aiming = AutoPilot ? AutoAim : Controls.GetMouseButton(MouseButton.Right) || Controls.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f;
+        Aiming = AutoPilot ? AutoAim : Controls.Held(MouseButton.Right) || Controls.Axis(GamepadAxis.LeftTrigger) > 0.5f;
         if (_crouchQueued)
         {
             _crouchQueued = false;
@@ -158,8 +159,8 @@ public class CharacterMovement : Behaviour
         }
         else
         {
-            float h = Controls.GetAxis("Horizontal");
-            float v = Controls.GetAxis("Vertical");
+            float h = Controls.Axis(Axis.Steer);
+            float v = Controls.Axis(Axis.Ahead);
             move = forward * v + right * h;
         }
         float amount = move.Length();
@@ -182,7 +183,7 @@ public class CharacterMovement : Behaviour
             Vector3 along = wanted - n * Vector3.Dot(wanted, n);
             float alongH = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
             if (alongH > 1e-4f) along *= speed / alongH;
-            velocity = MoveTowards(velocity, along, Acceleration * dt);
+            velocity = Approach(velocity, along, Acceleration * dt);
             float rise = amount > 1e-3f ? StepAhead(position, dir) : 0f;
             body.UseGravity = false;
             if (rise > 0f)
@@ -207,7 +208,7 @@ public class CharacterMovement : Behaviour
         else
         {
             var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
-            horizontal = MoveTowards(horizontal, new Vector3(wanted.X, 0f, wanted.Z), AirAcceleration * dt);
+            horizontal = Approach(horizontal, new Vector3(wanted.X, 0f, wanted.Z), AirAcceleration * dt);
             velocity = new Vector3(horizontal.X, velocity.Y, horizontal.Z);
             body.UseGravity = true;
         }
@@ -223,7 +224,7 @@ public class CharacterMovement : Behaviour
     {
         if (amount <= 1e-3f) return 0f;
         float speed;
-        if (AutoPilot ? AutoWalk : Controls.GetKey(WalkKey)) speed = WalkSpeed;
+        if (AutoPilot ? AutoWalk : Controls.Held(WalkKey)) speed = WalkSpeed;
         else if (amount < 0.5f) speed = WalkSpeed * amount / 0.5f; // a stick pushed part way walks slowly
         else if (amount < 0.95f) speed = WalkSpeed + (RunSpeed - WalkSpeed) * (amount - 0.5f) / 0.45f;
         else speed = RunSpeed;
@@ -275,7 +276,7 @@ public class CharacterMovement : Behaviour
         for (int i = 0; i < ProbeOffsets.Length; i++)
         {
             Vector3 origin = position + new Vector3(0f, Radius, 0f) + ProbeOffsets[i] * spread;
-            if (!Physics.Raycast(origin, -Vector3.UnitY, reach, CharacterLayers.GroundMask, out RaycastHit hit, false, _body)) continue;
+            if (!Physics.Raycast(origin, -Vector3.UnitY, reach, PhysicsLayers.CharacterGroundMask, out RayHit hit, false, _body)) continue;
             if (hit.Normal.Y < minUp) continue;
             any = true;
             normalSum += hit.Normal;
@@ -296,15 +297,15 @@ public class CharacterMovement : Behaviour
     private float StepAhead(Vector3 feet, Vector3 dir)
     {
         float reach = Radius + 0.2f;
-        if (!Physics.Raycast(feet + new Vector3(0f, 0.06f, 0f), dir, reach, CharacterLayers.GroundMask, out RaycastHit wall, false, _body)) return 0f;
+        if (!Physics.Raycast(feet + new Vector3(0f, 0.06f, 0f), dir, reach, PhysicsLayers.CharacterGroundMask, out RayHit wall, false, _body)) return 0f;
         if (wall.Normal.Y > 0.7f) return 0f; // a slope, walked as ground
         Vector3 over = feet + dir * (wall.Distance + 0.08f) + new Vector3(0f, MaxStep + 0.05f, 0f);
-        if (!Physics.Raycast(over, -Vector3.UnitY, MaxStep + 0.05f, CharacterLayers.GroundMask, out RaycastHit top, false, _body)) return 0f;
+        if (!Physics.Raycast(over, -Vector3.UnitY, MaxStep + 0.05f, PhysicsLayers.CharacterGroundMask, out RayHit top, false, _body)) return 0f;
         if (top.Normal.Y < 0.7f) return 0f;
         float rise = top.Point.Y - feet.Y;
         if (rise < 0.02f || rise > MaxStep) return 0f;
         // Room for the body on top of the ledge.
-        if (Physics.Raycast(feet + new Vector3(0f, rise + 0.1f, 0f), dir, reach, CharacterLayers.GroundMask, out _, false, _body)) return 0f;
+        if (Physics.Raycast(feet + new Vector3(0f, rise + 0.1f, 0f), dir, reach, PhysicsLayers.CharacterGroundMask, out _, false, _body)) return 0f;
         return rise;
     }
 
@@ -315,7 +316,7 @@ public class CharacterMovement : Behaviour
         if (!crouch && _body != null)
         {
             Vector3 top = _body.Position + new Vector3(0f, CrouchHeight - Radius, 0f);
-            if (Physics.Raycast(top, Vector3.UnitY, StandHeight - CrouchHeight + 0.05f, CharacterLayers.GroundMask, out _, false, _body)) return;
+            if (Physics.Raycast(top, Vector3.UnitY, StandHeight - CrouchHeight + 0.05f, PhysicsLayers.CharacterGroundMask, out _, false, _body)) return;
         }
         Crouching = crouch;
         if (_capsule != null)
@@ -326,7 +327,7 @@ public class CharacterMovement : Behaviour
         }
     }
 
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    private static Vector3 Approach(Vector3 current, Vector3 target, float maxDelta)
     {
         Vector3 d = target - current;
         float len = d.Length();

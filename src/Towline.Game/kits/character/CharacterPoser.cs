@@ -27,9 +27,9 @@ public class CharacterPoser : Behaviour
 
     protected override void OnSetUp()
     {
-        _movement = GetComponent<CharacterMovement>();
-        _animator = GetComponent<Animator>();
-        _ragdoll = GetComponent<CharacterRagdoll>();
+        _movement = Get<CharacterMovement>();
+        _animator = Get<Animator>();
+        _ragdoll = Get<CharacterRagdoll>();
     }
 
     protected override void OnFrame()

@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
@@ -77,11 +78,11 @@ public class CharacterRagdoll : Behaviour
 
     protected override void OnSetUp()
     {
-        _body = GetComponent<RigidBody>();
-        _capsule = GetComponent<CapsuleCollider>();
-        _movement = GetComponent<CharacterMovement>();
-        _health = GetComponent<CharacterHealth>();
-        SceneObject.GetComponentsInChildren(_footColliders, includeInactive: true);
+        _body = Get<RigidBody>();
+        _capsule = Get<CapsuleCollider>();
+        _movement = Get<CharacterMovement>();
+        _health = Get<CharacterHealth>();
+        SceneObject.GetAllInChildren(_footColliders, includeInactive: true);
         for (int i = _footColliders.Count - 1; i >= 0; i--)
             if (!_footColliders[i].IsTrigger) _footColliders.RemoveAt(i);
     }
@@ -102,33 +103,32 @@ public class CharacterRagdoll : Behaviour
         if (_capsule != null) _capsule.Enabled = false;
         for (int i = 0; i < _footColliders.Count; i++) _footColliders[i].Enabled = false;
 
-        Physics.IgnoreLayerCollision(CharacterLayers.Ragdoll, CharacterLayers.Ragdoll);
-        Physics.IgnoreLayerCollision(CharacterLayers.Ragdoll, CharacterLayers.Player);
+        PhysicsLayers.ApplyContactRules();
         _limbs = new SceneObject("Ragdoll", SceneObject);
         for (int i = 0; i < Specs.Length; i++)
         {
             PartSpec def = Specs[i];
             Transform bone = BoneFor(b, i);
-            var o = new SceneObject("Ragdoll." + def.Name, _limbs) { Layer = CharacterLayers.Ragdoll };
+            var o = new SceneObject("Ragdoll." + def.Name, _limbs) { Layer = PhysicsLayers.Ragdoll };
             o.Transform.Position = bone.Position;
             o.Transform.Rotation = bone.Rotation;
             AddShape(o, def, i);
-            RigidBody rb = o.AddComponent<RigidBody>();
+            RigidBody rb = o.Add<RigidBody>();
             rb.Mass = def.Mass;
             rb.Interpolate = true;
             rb.Drag = 0.1f;
             rb.AngularDrag = 0.8f;
             rb.Velocity = kick + new Vector3(0f, 0f, 0f);
-            o.AddComponent<CollisionMessage>();
+            o.Add<CollisionMessage>();
             _parts[i] = new Part { Bone = bone, Body = o.Transform, Rigid = rb };
             if (def.Parent >= 0)
             {
-                CharacterJoint joint = o.AddComponent<CharacterJoint>();
+                CharacterJoint joint = o.Add<CharacterJoint>();
                 joint.TwistAxis = Vector3.UnitY;
-                joint.Swing1Limit = def.Swing;
-                joint.Swing2Limit = def.Swing;
-                joint.LowTwistLimit = -def.Twist;
-                joint.HighTwistLimit = def.Twist;
+                joint.Swing1Max = def.Swing;
+                joint.Swing2Max = def.Swing;
+                joint.TwistMin = -def.Twist;
+                joint.TwistMax = def.Twist;
                 joint.ConnectedBody = _parts[def.Parent].Rigid;
             }
         }
@@ -217,7 +217,7 @@ public class CharacterRagdoll : Behaviour
         headward.Y = 0f;
         float yaw = headward.LengthSquared() > 1e-4f ? MathF.Atan2(headward.X, headward.Z) * MathUtil.Rad2Deg : Transform.EulerAngles.Y;
         float ground = at.Y - 0.2f;
-        if (Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 3f, CharacterLayers.GroundMask, out RaycastHit hit)) ground = hit.Point.Y;
+        if (Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 3f, PhysicsLayers.CharacterGroundMask, out RayHit hit)) ground = hit.Point.Y;
 
         // Keep the bones where they lie while the root moves under them; that is where the blend starts.
         for (int i = 0; i < _parts.Length; i++)
@@ -266,22 +266,22 @@ public class CharacterRagdoll : Behaviour
         switch (index)
         {
             case 0:
-                BoxCollider hips = o.AddComponent<BoxCollider>();
+                BoxCollider hips = o.Add<BoxCollider>();
                 hips.Size = new Vector3(0.3f, 0.2f, 0.18f);
                 hips.Center = new Vector3(0f, -0.02f, 0f);
                 break;
             case 1:
-                BoxCollider torso = o.AddComponent<BoxCollider>();
+                BoxCollider torso = o.Add<BoxCollider>();
                 torso.Size = new Vector3(0.34f, 0.5f, 0.2f);
                 torso.Center = new Vector3(0f, 0.26f, 0f);
                 break;
             case 2:
-                SphereCollider head = o.AddComponent<SphereCollider>();
+                SphereCollider head = o.Add<SphereCollider>();
                 head.Radius = def.Radius;
                 head.Center = new Vector3(0f, 0.13f, 0f);
                 break;
             default:
-                CapsuleCollider limb = o.AddComponent<CapsuleCollider>();
+                CapsuleCollider limb = o.Add<CapsuleCollider>();
                 limb.Radius = def.Radius;
                 limb.Height = def.Length;
                 limb.Center = new Vector3(0f, -def.Length / 2f, 0f);

@@ -14,7 +14,7 @@ public class FootAnchor : Behaviour
     protected override void OnSetUp()
     {
         LocalOffset = Transform.LocalPosition;
-        _body = GetComponent<RigidBody>();
+        _body = Get<RigidBody>();
     }
 
     protected override void OnPhysicsStep()

@@ -19,7 +19,7 @@ public class OrbitViewSmoother : Behaviour
 
     protected override void OnSetUp()
     {
-        _orbit = Transform.Parent?.SceneObject.GetComponent<TPCamera>();
+        _orbit = Transform.Parent?.SceneObject.Get<TPCamera>();
     }
 
     protected override void OnPhysicsStep()

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Rope;
 
 /// <summary>
@@ -8,8 +9,6 @@ namespace Towline.Game.Kits.Rope;
 /// </summary>
 public sealed class Rope : Behaviour
 {
-    /// <summary>Layer of the links: wheel rays and camera checks skip it, links do not collide with each other.</summary>
-    public const int LinkLayer = 9;
 
     /// <summary>Slack of the joint between two links, m.</summary>
     private const float LinkSlack = 0.005f;
@@ -23,7 +22,7 @@ public sealed class Rope : Behaviour
     private bool _generated;
 
     /// <summary>The path the rope is generated along; made (a 5 m straight line) on first access if the object has none.</summary>
-    public RopePath Path => _path ??= GetComponent<RopePath>() ?? SceneObject.AddComponent<RopePath>();
+    public RopePath Path => _path ??= Get<RopePath>() ?? SceneObject.Add<RopePath>();
 
     /// <summary>The links in order from the rope's first (start) to its last; generated on first access.</summary>
     public RopeLink[] Links
@@ -95,12 +94,12 @@ public sealed class Rope : Behaviour
 
     /// <summary>World point where the rope starts: the anchor on the start body, or the path's start.</summary>
     public Vector3 StartPoint => StartBody != null && !StartBody.IsDestroyed
-        ? StartBody.Transform.TransformPoint(StartAnchor)
+        ? StartBody.Transform.ToWorldPoint(StartAnchor)
         : _links.Count > 0 && !FixStart ? _links[0].StartPoint : _startWorld;
 
     /// <summary>World point where the rope ends.</summary>
     public Vector3 EndPoint => EndBody != null && !EndBody.IsDestroyed
-        ? EndBody.Transform.TransformPoint(EndAnchor)
+        ? EndBody.Transform.ToWorldPoint(EndAnchor)
         : _links.Count > 0 ? _links[^1].EndPoint : Transform.Position;
 
     private Vector3 _startWorld;
@@ -113,7 +112,7 @@ public sealed class Rope : Behaviour
     {
         _generated = true;
         Clear();
-        Physics.IgnoreLayerCollision(LinkLayer, LinkLayer);
+        PhysicsLayers.ApplyContactRules();
         float linkLength = MathF.Max(0.05f, LinkLength);
         int min = Math.Max(1, MinLinkCount);
         int max = Math.Max(min, MaxLinkCount);
@@ -126,11 +125,11 @@ public sealed class Rope : Behaviour
             Vector3 dir = _samples.Count > 1 ? Vector3.Normalize(last - _samples[^2]) : Transform.Forward;
             _samples.Add(last + dir * linkLength);
         }
-        _startWorld = StartBody != null ? StartBody.Transform.TransformPoint(StartAnchor) : _samples[0];
+        _startWorld = StartBody != null ? StartBody.Transform.ToWorldPoint(StartAnchor) : _samples[0];
         for (int i = 0; i < count; i++)
         {
             Vector3 a = _samples[i], b = _samples[i + 1];
-            RopeLink link = MakeLink(i, (a + b) * 0.5f, b - a);
+            RopeLink link = MakeLink((a + b) * 0.5f, b - a);
             _links.Add(link);
         }
         for (int i = 0; i < _links.Count; i++) Connect(i);
@@ -155,7 +154,7 @@ public sealed class Rope : Behaviour
         if (DrawCable && _cable == null)
         {
             var o = new SceneObject(Name + " cable");
-            _cable = o.AddComponent<RopeCable>();
+            _cable = o.Add<RopeCable>();
             _cable.Rope = this;
             _cable.Radius = LinkRadius;
         }
@@ -226,23 +225,23 @@ public sealed class Rope : Behaviour
         if (!_generated && !IsDestroyed) Generate();
     }
 
-    private RopeLink MakeLink(int index, Vector3 centre, Vector3 along)
+    private RopeLink MakeLink(Vector3 centre, Vector3 along)
     {
-        var o = new SceneObject(Name + " link", null) { Layer = LinkLayer, Tag = SceneObject.Tag };
+        var o = new SceneObject(Name + " link", null) { Layer = PhysicsLayers.RopeLink, Tag = SceneObject.Tag };
         Vector3 dir = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Transform.Forward;
         o.Transform.Position = centre;
-        o.Transform.Rotation = MathUtil.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
-        var capsule = o.AddComponent<CapsuleCollider>();
+        o.Transform.Rotation = MathUtil.Facing(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
+        var capsule = o.Add<CapsuleCollider>();
         capsule.Radius = LinkRadius;
         capsule.Height = MathF.Max(LinkLength, LinkRadius * 2f + 0.01f);
         capsule.Direction = 2;
-        var body = o.AddComponent<RigidBody>();
+        var body = o.Add<RigidBody>();
         body.Mass = MathF.Max(0.1f, LinkMass);
         body.Drag = 0.2f;
         body.AngularDrag = 2f;
         body.Friction = 0.3f;
         body.Interpolate = true;
-        var link = o.AddComponent<RopeLink>();
+        var link = o.Add<RopeLink>();
         link.Rope = this;
         link.Body = body;
         link.HalfLength = LinkLength * 0.5f;
@@ -254,7 +253,7 @@ public sealed class Rope : Behaviour
     private void Connect(int i)
     {
         RopeLink link = _links[i];
-        var joint = link.Joint as DistanceJoint ?? link.SceneObject.AddComponent<DistanceJoint>();
+        var joint = link.Joint as DistanceJoint ?? link.SceneObject.Add<DistanceJoint>();
         link.Joint = joint;
         joint.Anchor = new Vector3(0f, 0f, -link.HalfLength);
         if (i > 0)
@@ -289,7 +288,7 @@ public sealed class Rope : Behaviour
     {
         if (EndBody == null || _links.Count == 0) return;
         RopeLink last = _links[^1];
-        var hook = last.SceneObject.AddComponent<DistanceJoint>();
+        var hook = last.SceneObject.Add<DistanceJoint>();
         hook.Anchor = new Vector3(0f, 0f, last.HalfLength);
         hook.ConnectedBody = EndBody;
         hook.ConnectedAnchor = EndAnchor;
@@ -304,7 +303,7 @@ public sealed class Rope : Behaviour
         SceneObject holder = EndBody != null ? EndBody.SceneObject : _links[^1].SceneObject;
         DistanceJoint tether = _loadTether != null && !_loadTether.IsDestroyed && _loadTether.SceneObject == holder
             ? _loadTether
-            : holder.AddComponent<DistanceJoint>();
+            : holder.Add<DistanceJoint>();
         if (EndBody != null) _loadTether = tether;
         tether.Anchor = EndBody != null ? EndAnchor : new Vector3(0f, 0f, _links[^1].HalfLength);
         tether.ConnectedBody = StartBody;
@@ -333,7 +332,7 @@ public sealed class Rope : Behaviour
         Vector3 along = oldStart - start;
         if (along.LengthSquared() < 1e-6f) along = old.EndPoint - oldStart;
         Vector3 dir = Vector3.Normalize(along);
-        RopeLink link = MakeLink(0, oldStart - dir * (LinkLength * 0.5f), dir);
+        RopeLink link = MakeLink(oldStart - dir * (LinkLength * 0.5f), dir);
         link.Body.Velocity = old.Body.Velocity;
         _links.Insert(0, link);
         Connect(0);
@@ -361,15 +360,15 @@ public sealed class Rope : Behaviour
 
     private void IgnoreEndBodies(RopeLink link)
     {
-        var own = link.GetComponent<Collider>();
+        var own = link.Get<Collider>();
         if (own == null) return;
         for (int pass = 0; pass < 2; pass++)
         {
             RigidBody? body = pass == 0 ? StartBody : EndBody;
             if (body == null || body.IsDestroyed) continue;
             _scratch.Clear();
-            body.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
-            for (int i = 0; i < _scratch.Count; i++) Physics.IgnoreCollision(own, _scratch[i]);
+            body.SceneObject.GetAllInChildren(_scratch, includeInactive: true);
+            for (int i = 0; i < _scratch.Count; i++) Physics.IgnoreContact(own, _scratch[i]);
         }
     }
 

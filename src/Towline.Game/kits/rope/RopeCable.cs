@@ -26,7 +26,7 @@ public sealed class RopeCable : Behaviour
 
     protected override void OnSetUp()
     {
-        _renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        _renderer = Get<MeshRenderer>() ?? SceneObject.Add<MeshRenderer>();
         _renderer.Material = Material;
         _renderer.CastsShadow = true;
         Rebuild();

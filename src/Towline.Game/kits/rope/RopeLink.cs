@@ -13,10 +13,10 @@ public sealed class RopeLink : Component
     public Joint? Joint { get; internal set; }
 
     /// <summary>Link's start end in world space (towards the rope's first link).</summary>
-    public Vector3 StartPoint => Transform.TransformPoint(new Vector3(0f, 0f, -HalfLength));
+    public Vector3 StartPoint => Transform.ToWorldPoint(new Vector3(0f, 0f, -HalfLength));
 
     /// <summary>Link's far end in world space (towards the rope's last link).</summary>
-    public Vector3 EndPoint => Transform.TransformPoint(new Vector3(0f, 0f, HalfLength));
+    public Vector3 EndPoint => Transform.ToWorldPoint(new Vector3(0f, 0f, HalfLength));
 
     internal float HalfLength;
 }

@@ -24,8 +24,8 @@ public sealed class RopePath : Component
     public void SetLine(Vector3 worldFrom, Vector3 worldTo)
     {
         _points.Clear();
-        _points.Add(Transform.InverseTransformPoint(worldFrom));
-        _points.Add(Transform.InverseTransformPoint(worldTo));
+        _points.Add(Transform.ToLocalPoint(worldFrom));
+        _points.Add(Transform.ToLocalPoint(worldTo));
     }
 
     private int SegmentCount => _points.Count < 2 ? 1 : Loop ? _points.Count : _points.Count - 1;
@@ -50,7 +50,7 @@ public sealed class RopePath : Component
         Vector3 p0 = Control(i - 1), p1 = Control(i), p2 = Control(i + 1), p3 = Control(i + 2);
         float u2 = u * u, u3 = u2 * u;
         Vector3 local = 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
-        return Transform.TransformPoint(local);
+        return Transform.ToWorldPoint(local);
     }
 
     /// <summary>Fills <paramref name="into"/> with points evenly spaced <paramref name="spacing"/> apart along the curve.</summary>

@@ -109,13 +109,14 @@ public sealed class Drivetrain
     /// <param name="speed">signed road speed along the vehicle's forward axis, m/s</param>
     /// <param name="throttle">0..1</param>
     /// <param name="engineOn">an engine that is off gives no force and no rpm</param>
+    /// <param name="dt">step length, s</param>
     public float Step(float speed, float throttle, bool engineOn, float dt)
     {
         throttle = Math.Clamp(throttle, 0f, 1f);
         if (_shiftTimer > 0f) _shiftTimer -= dt;
         if (!engineOn)
         {
-            Rpm = MathUtil.MoveTowards(Rpm, 0f, 3000f * dt);
+            Rpm = MathUtil.Approach(Rpm, 0f, 3000f * dt);
             return 0f;
         }
         if (_gear > 0 && _shiftTimer <= 0f) AutoShift(speed);
@@ -126,7 +127,7 @@ public sealed class Drivetrain
         float target = _gear == 0 || _shiftTimer > 0f
             ? IdleRpm + throttle * (MaxRpm - IdleRpm) * (_gear == 0 ? 0.8f : 0.4f)
             : MathF.Max(wheelRpm, slipRpm);
-        Rpm = MathUtil.MoveTowards(Rpm, MathF.Min(target, MaxRpm + 50f), 6000f * dt);
+        Rpm = MathUtil.Approach(Rpm, MathF.Min(target, MaxRpm + 50f), 6000f * dt);
 
         if (_gear == 0 || _shiftTimer > 0f || throttle <= 0f) return 0f;
         float engineRpm = MathF.Max(wheelRpm, slipRpm);

@@ -29,7 +29,7 @@ public sealed class OnFootEnterExit : Behaviour
     {
         InReach = Nearest();
         if (Prompt != null && Prompt.ActiveSelf != (InReach != null)) Prompt.SetActive(InReach != null);
-        if (InReach != null && Clock.FrameCount != _liveSince && (Controls.GetKeyDown(VehicleSettings.EnterExitKey) || Controls.GetGamepadButtonDown(GamepadButton.West)))
+        if (InReach != null && Clock.FrameCount != _liveSince && (Controls.Pressed(VehicleSettings.EnterExitKey) || Controls.Pressed(GamepadButton.West)))
             InReach.SceneObject.SendMessage("Act", Player ?? SceneObject);
     }
 

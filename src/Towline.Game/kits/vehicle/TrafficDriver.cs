@@ -35,7 +35,7 @@ public sealed class TrafficDriver : Behaviour
     public float StopGap { get; set; } = 4f;
 
     /// <summary>Layers the look-ahead ray sees (the ground is skipped by collider kind).</summary>
-    public int ObstacleMask { get; set; } = Physics.DefaultRaycastLayers;
+    public int ObstacleMask { get; set; } = RayMask.Everything;
 
     private VehicleController? _vehicle;
     private int _next;
@@ -54,10 +54,10 @@ public sealed class TrafficDriver : Behaviour
         // Trigger volumes test the tag of the collider that enters: the body's colliders carry it too.
         if (SceneObject.Tag == "Untagged") SceneObject.Tag = TrafficTag;
         var colliders = new List<Collider>();
-        SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        SceneObject.GetAllInChildren(colliders, includeInactive: true);
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].SceneObject.Tag == "Untagged") colliders[i].SceneObject.Tag = TrafficTag;
-        _vehicle = GetComponent<VehicleController>();
+        _vehicle = Get<VehicleController>();
     }
 
     protected override void OnStart()
@@ -86,7 +86,7 @@ public sealed class TrafficDriver : Behaviour
         if (Flat(Route[_next] - position).Length() < ReachRadius) _next = (_next + 1) % Route.Length;
 
         Vector3 target = Route[_next];
-        Vector3 local = Transform.InverseTransformDirection(target - position);
+        Vector3 local = Transform.ToLocalDirection(target - position);
         float heading = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
         float steer = Math.Clamp(heading / MathF.Max(1f, _vehicle.MaxSteerAngle), -1f, 1f);
 
@@ -124,8 +124,8 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>The speed allowed by what stands ahead: full speed when clear, 0 at <see cref="StopGap"/>.</summary>
     private float ObstacleLimit()
     {
-        Vector3 origin = Transform.TransformPoint(FrontProbe);
-        Blocked = Physics.Raycast(origin, Transform.Forward, LookAhead, ObstacleMask, out RaycastHit hit, ignore: _vehicle!.Body)
+        Vector3 origin = Transform.ToWorldPoint(FrontProbe);
+        Blocked = Physics.Raycast(origin, Transform.Forward, LookAhead, ObstacleMask, out RayHit hit, ignore: _vehicle!.Body)
             && hit.Collider is not TerrainCollider;
         if (!Blocked) return CruiseSpeed;
         float room = (hit.Distance - StopGap) / MathF.Max(1f, LookAhead - StopGap);

@@ -44,7 +44,7 @@ public sealed class VehicleCamera : Behaviour
     public float GroundClearance { get; set; } = 0.8f;
 
     /// <summary>Layers the chase view keeps out of.</summary>
-    public int ObstacleMask { get; set; } = Physics.DefaultRaycastLayers;
+    public int ObstacleMask { get; set; } = RayMask.Everything;
 
     /// <summary>Key that changes the view while the target takes input.</summary>
     public Key ViewKey { get; set; } = Key.C;
@@ -65,7 +65,7 @@ public sealed class VehicleCamera : Behaviour
     public void SetTarget(SceneObject? target)
     {
         _target = target?.Transform;
-        _vehicle = target?.GetComponent<VehicleController>();
+        _vehicle = target?.Get<VehicleController>();
         _snap = true;
     }
 
@@ -74,7 +74,7 @@ public sealed class VehicleCamera : Behaviour
     protected override void OnAttached()
     {
         if (SceneObject.Tag == "Untagged") SceneObject.Tag = CameraTag;
-        if (GetComponent<RenderCamera>() == null) SceneObject.AddComponent<RenderCamera>().Priority = 20;
+        if (Get<RenderCamera>() == null) SceneObject.Add<RenderCamera>().Priority = 20;
     }
 
     protected override void OnEnabled() => _snap = true;
@@ -82,7 +82,7 @@ public sealed class VehicleCamera : Behaviour
     protected override void OnFrame()
     {
         if (_vehicle == null || !_vehicle.InputEnabled) return;
-        if (Controls.GetKeyDown(ViewKey) || Controls.GetGamepadButtonDown(GamepadButton.North)) ChangeView();
+        if (Controls.Pressed(ViewKey) || Controls.Pressed(GamepadButton.North)) ChangeView();
     }
 
     protected override void OnAfterFrame()
@@ -148,7 +148,7 @@ public sealed class VehicleCamera : Behaviour
             }
         }
         Vector3 above = wanted + new Vector3(0f, 60f, 0f);
-        if (Physics.Raycast(above, -Vector3.UnitY, 60f + GroundClearance, ObstacleMask, out RaycastHit ground, false, own) &&
+        if (Physics.Raycast(above, -Vector3.UnitY, 60f + GroundClearance, ObstacleMask, out RayHit ground, false, own) &&
             ground.RigidBody == null)
         {
             float floor = ground.Point.Y + GroundClearance;
@@ -163,7 +163,7 @@ public sealed class VehicleCamera : Behaviour
         Vector3 d = to - from;
         free = d.Length();
         if (free < 0.01f) return false;
-        if (Physics.Raycast(from, d / free, free, ObstacleMask, out RaycastHit hit, false, own) && hit.RigidBody == null)
+        if (Physics.Raycast(from, d / free, free, ObstacleMask, out RayHit hit, false, own) && hit.RigidBody == null)
         {
             free = hit.Distance;
             return true;
@@ -175,7 +175,7 @@ public sealed class VehicleCamera : Behaviour
     private void Mount(Vector3 local, float pitchDegrees)
     {
         Transform t = _target!;
-        Transform.Position = t.TransformPoint(local);
+        Transform.Position = t.ToWorldPoint(local);
         Transform.Rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathUtil.Deg2Rad);
     }
 

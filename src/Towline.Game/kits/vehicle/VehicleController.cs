@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
@@ -96,7 +97,7 @@ public sealed partial class VehicleController : Behaviour
     public float TyreForceHeight { get; set; } = 0.35f;
 
     /// <summary>Layers the wheel rays stand on.</summary>
-    public int WheelRayMask { get; set; } = Physics.DefaultRaycastLayers & ~(1 << Kits.Rope.Rope.LinkLayer);
+    public int WheelRayMask { get; set; } = PhysicsLayers.WheelGroundMask;
 
     /// <summary>The driver's eye in the vehicle's local frame (first-person view).</summary>
     public Vector3 DriverEye { get; set; } = new(0f, 2.2f, 0.5f);
@@ -113,7 +114,7 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Distance from a world point to the vehicle's body box, m (0 inside).</summary>
     public float GapTo(Vector3 worldPoint)
     {
-        Vector3 local = Transform.InverseTransformPoint(worldPoint) - BoxCenter;
+        Vector3 local = Transform.ToLocalPoint(worldPoint) - BoxCenter;
         Vector3 outside = Vector3.Max(Vector3.Abs(local) - HalfExtents, Vector3.Zero);
         return outside.Length();
     }
@@ -175,6 +176,38 @@ public sealed partial class VehicleController : Behaviour
         EngineRunning = true;
     }
 
+    /// <summary>The description this vehicle was built from (null for one put together by hand).</summary>
+    public VehicleDescription? Description { get; private set; }
+
+    /// <summary>Takes the tuning of a description: engine, gearing, brakes, steering, resistance, views.</summary>
+    public void Describe(VehicleDescription d)
+    {
+        Description = d;
+        Towed = d.Towed;
+        HoldWhenIdle = !d.Towed;
+        Drivetrain.IdleRpm = d.IdleRpm;
+        Drivetrain.PeakTorqueRpm = d.PeakTorqueRpm;
+        Drivetrain.MaxRpm = d.MaxRpm;
+        Drivetrain.PeakTorque = d.PeakTorqueNm;
+        Drivetrain.GearRatios = (float[])d.GearRatios.Clone();
+        Drivetrain.ReverseRatio = d.ReverseRatio;
+        Drivetrain.FinalDrive = d.FinalDrive;
+        Drivetrain.WheelRadius = d.DrivenRadius;
+        Drivetrain.ShiftTime = d.ShiftTimeS;
+        BrakeForce = d.BrakeForceN;
+        EngineBraking = d.EngineBrakingG;
+        MaxSteerAngle = d.MaxSteerDeg;
+        HighSpeedSteerAngle = d.HighSpeedSteerDeg;
+        HighSpeedSteerSpeed = d.HighSpeedSteerKmh;
+        SteerRate = d.SteerRateDegPerS;
+        DragArea = d.DragAreaM2;
+        RollingResistance = d.RollingResistance;
+        DriverEye = d.DriverEye;
+        WheelCameraPoint = d.WheelCameraPoint;
+        HalfExtents = d.HalfExtents;
+        BoxCenter = d.BoxCenter;
+    }
+
     /// <summary>Stops the engine (same as setting <see cref="EngineRunning"/> false).</summary>
     public void StopEngine() => EngineRunning = false;
 
@@ -183,18 +216,18 @@ public sealed partial class VehicleController : Behaviour
     {
         _wheels.Clear();
         var found = new List<VehicleWheel>();
-        SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        SceneObject.GetAllInChildren(found, includeInactive: true);
         for (int i = 0; i < found.Count; i++) _wheels.Add(found[i]);
         SetUpWheels();
     }
 
     protected override void OnSetUp()
     {
-        _body = GetComponent<RigidBody>();
+        _body = Get<RigidBody>();
         // The game's synthesized engine sounds, unless the scene gave others.
         EngineClip ??= Sound.Clip("engine");
         StartClip ??= Sound.Clip("engine_start");
-        _audio = GetComponent<SoundSource>() ?? SceneObject.AddComponent<SoundSource>();
+        _audio = Get<SoundSource>() ?? SceneObject.Add<SoundSource>();
         _audio.SpatialBlend = 0.5f;
         _audio.MinDistance = 8f;
         RefreshWheels();
@@ -247,24 +280,20 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
         var input = new DriverInput(
-            Controls.GetKey(Key.W) ? 1f : 0f,
-            Controls.GetKey(Key.S) ? 1f : 0f,
-            (Controls.GetKey(Key.D) ? 1f : 0f) - (Controls.GetKey(Key.A) ? 1f : 0f),
-            Controls.GetKey(Key.Space));
+            Controls.Held(Key.W) ? 1f : 0f,
+            Controls.Held(Key.S) ? 1f : 0f,
+            (Controls.Held(Key.D) ? 1f : 0f) - (Controls.Held(Key.A) ? 1f : 0f),
+            Controls.Held(Key.Space));
         if (Controls.GamepadAvailable)
         {
-            input.Forward += Trigger(Controls.GetGamepadAxis(GamepadAxis.RightTrigger));
-            input.Back += Trigger(Controls.GetGamepadAxis(GamepadAxis.LeftTrigger));
-            float stick = Controls.GetGamepadAxis(GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > 0.12f) input.Steer += stick;
-            input.Handbrake |= Controls.GetGamepadButton(GamepadButton.South);
+            input.Forward += Controls.Axis(GamepadAxis.RightTrigger);
+            input.Back += Controls.Axis(GamepadAxis.LeftTrigger);
+            input.Steer += Controls.Axis(GamepadAxis.LeftX);
+            input.Handbrake |= Controls.Held(GamepadButton.South);
         }
         if (Dashboard != null && Dashboard.IsLive) Dashboard.AddInput(ref input);
         Input = input.Clamped();
     }
-
-    /// <summary>Triggers rest at 0 (some pads report -1 at rest): only the pressed half counts.</summary>
-    private static float Trigger(float v) => v <= 0.05f ? 0f : MathF.Min(v, 1f);
 
     private void StartEngineSound()
     {

@@ -66,7 +66,7 @@ public sealed class VehicleDashboard : Behaviour
     /// <summary>Changes the view of the scene's vehicle camera (the camera button).</summary>
     public void ChangeCamera()
     {
-        VehicleCamera? cam = SceneObject.FindComponent<VehicleCamera>();
+        VehicleCamera? cam = SceneObject.FindAny<VehicleCamera>();
         cam?.ChangeView();
     }
 
@@ -125,7 +125,7 @@ public sealed class VehicleDashboard : Behaviour
         else
         {
             // Let go, the wheel springs back to the centre.
-            _wheelSteer = MathUtil.MoveTowards(_wheelSteer, 0f, 3f * dt);
+            _wheelSteer = MathUtil.Approach(_wheelSteer, 0f, 3f * dt);
         }
     }
 
@@ -214,10 +214,10 @@ public sealed class VehicleDashboard : Behaviour
     public static VehicleDashboard Create(string name = "Dashboard", SceneObject? parent = null)
     {
         var root = new SceneObject(name, parent);
-        var rootPanel = root.AddComponent<Panel>();
+        var rootPanel = root.Add<Panel>();
         rootPanel.Color = Rgba.Clear;
         rootPanel.RaycastTarget = false;
-        var dash = root.AddComponent<VehicleDashboard>();
+        var dash = root.Add<VehicleDashboard>();
 
         // Gauges.
         SceneObject cluster = Box(root, "Gauges", UiRect.At(0.5f, 1f, 0f, -12f, 420f, 200f), new Rgba(0, 0, 0, 0));
@@ -259,7 +259,7 @@ public sealed class VehicleDashboard : Behaviour
     private static SceneObject Box(SceneObject parent, string name, UiRect rect, Rgba color)
     {
         var o = new SceneObject(name, parent);
-        var p = o.AddComponent<Panel>();
+        var p = o.Add<Panel>();
         p.Rect = rect;
         p.Color = color;
         p.RaycastTarget = false;
@@ -269,7 +269,7 @@ public sealed class VehicleDashboard : Behaviour
     private static Picture Pic(SceneObject parent, string name, UiRect rect, Rgba color, string? image)
     {
         var o = new SceneObject(name, parent);
-        var p = o.AddComponent<Picture>();
+        var p = o.Add<Picture>();
         p.Rect = rect;
         p.Color = color;
         p.Image = image;
@@ -280,7 +280,7 @@ public sealed class VehicleDashboard : Behaviour
     private static Label Text(SceneObject parent, string name, string text, UiRect rect, float size)
     {
         var o = new SceneObject(name, parent);
-        var l = o.AddComponent<Label>();
+        var l = o.Add<Label>();
         l.Rect = rect;
         l.Text = text;
         l.FontSize = size;
@@ -290,7 +290,7 @@ public sealed class VehicleDashboard : Behaviour
     private static Button Btn(SceneObject parent, string name, string text, UiRect rect, Rgba color, float size = 26f)
     {
         var o = new SceneObject(name, parent);
-        var b = o.AddComponent<Button>();
+        var b = o.Add<Button>();
         b.Rect = rect;
         b.Text = text;
         b.Color = color;

@@ -33,7 +33,7 @@ internal static class VehicleParts
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Size = size;
         r.RotationOffset = rotation;
@@ -59,7 +59,7 @@ internal static class VehicleParts
     {
         var mount = new SceneObject(name, vehicle);
         mount.Transform.LocalPosition = centre + new Vector3(0f, travel * 0.6f, 0f);
-        var wheel = mount.AddComponent<VehicleWheel>();
+        var wheel = mount.Add<VehicleWheel>();
         wheel.Radius = radius;
         wheel.SuspensionTravel = travel;
         wheel.Steers = steers;

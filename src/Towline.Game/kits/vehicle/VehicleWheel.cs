@@ -47,7 +47,7 @@ public sealed class VehicleWheel : Component
     public float Load { get; internal set; }
 
     /// <summary>Where the tyre touches the ground, world space (valid while grounded).</summary>
-    public Vector3 ContactPoint { get; internal set; }
+    public Vector3 Contact { get; internal set; }
 
     public Vector3 ContactNormal { get; internal set; }
 
@@ -72,4 +72,16 @@ public sealed class VehicleWheel : Component
     internal bool Anchored;
     internal float MaxLoad = float.MaxValue;
     internal Vector3 HoldAnchor;
+
+    /// <summary>Off the ground this step: no load, no contact, no hold.</summary>
+    internal void Lift()
+    {
+        Grounded = false;
+        Compression = 0f;
+        CompressionMetres = 0f;
+        Load = 0f;
+        GroundCollider = null;
+        HadContact = false;
+        Anchored = false;
+    }
 }

@@ -1,9 +1,0 @@
-namespace Towline.Engine.Physics;
-
-/// <summary>How a <see cref="ConfigurableJoint"/> treats one axis.</summary>
-public enum ConfigurableJointMotion
-{
-    Locked,
-    Limited,
-    Free,
-}

@@ -1,4 +1,0 @@
-namespace Towline.Engine.Physics;
-
-/// <summary>An angle range in degrees, relative to the pose at which the joint was connected.</summary>
-public readonly record struct JointLimits(float Min, float Max);

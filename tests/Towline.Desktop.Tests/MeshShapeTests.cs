@@ -1,0 +1,63 @@
+using Towline.Engine.Rendering;
+using Towline.Graphics;
+using EngineMesh = Towline.Engine.Rendering.Mesh;
+
+namespace Towline.Desktop.Tests;
+
+/// <summary>The unit shapes the renderer draws: faces point outward (or culling hides them) and sizes match the engine's.</summary>
+public class MeshShapeTests
+{
+    public static TheoryData<MeshShape> Shapes => new() { MeshShape.Box, MeshShape.Cylinder, MeshShape.Sphere, MeshShape.Capsule, MeshShape.Cone, MeshShape.Plane };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_triangle_faces_out_of_the_shape(MeshShape shape)
+    {
+        MeshArrays m = MeshArrays.For(shape);
+        Assert.True(m.Indices.Count > 0 && m.Indices.Count % 3 == 0);
+        for (int t = 0; t < m.Indices.Count; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue; // a sliver at a pole
+            // All shapes are convex around the origin; the plane faces up.
+            Vector3 outward = shape == MeshShape.Plane ? Vector3.UnitY : (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(face, outward) > 0, $"{shape}: triangle {t / 3} faces inward");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Normals_are_unit_and_outward(MeshShape shape)
+    {
+        MeshArrays m = MeshArrays.For(shape);
+        for (int i = 0; i < m.Positions.Count; i++)
+        {
+            Assert.InRange(m.Normals[i].Length(), 0.999f, 1.001f);
+            if (shape != MeshShape.Plane && m.Positions[i].LengthSquared() > 1e-6f)
+                Assert.True(Vector3.Dot(m.Normals[i], m.Positions[i]) > 0, $"{shape}: normal {i} points inward");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Extent_matches_the_engine_bounds(MeshShape shape)
+    {
+        MeshArrays m = MeshArrays.For(shape);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector3 p in m.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        EngineMesh unit = shape switch
+        {
+            MeshShape.Box => EngineMesh.Box, MeshShape.Cylinder => EngineMesh.Cylinder, MeshShape.Sphere => EngineMesh.Sphere,
+            MeshShape.Capsule => EngineMesh.Capsule, MeshShape.Cone => EngineMesh.Cone, _ => EngineMesh.Plane,
+        };
+        Vector3 expectMin = unit.BoundsMin, expectMax = unit.BoundsMax;
+        if (shape == MeshShape.Plane) expectMin.Y = expectMax.Y = 0f;
+        Assert.True(Vector3.Distance(min, expectMin) < 1e-3f, $"{shape}: min {min} vs {expectMin}");
+        Assert.True(Vector3.Distance(max, expectMax) < 1e-3f, $"{shape}: max {max} vs {expectMax}");
+    }
+}
