@@ -37,7 +37,7 @@ public static class SoundRun
         {
             var o = new SceneObject("Engine " + i);
             o.Transform.Position = i == 0 ? Vector3.Zero : new Vector3(12f * i - 90f, 0f, 20f + 9f * (i % 5));
-            SoundSource s = o.AddComponent<SoundSource>();
+            SoundSource s = o.Add<SoundSource>();
             s.Clip = engine;
             s.Loop = true;
             s.SpatialBlend = 1f;

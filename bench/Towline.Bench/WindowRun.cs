@@ -136,8 +136,8 @@ public static class WindowRun
 
     static bool AtWheel(int mission, double time)
     {
-        if (mission == 0) return time > 6.0 && SceneObject.FindWithTag("car")?.GetComponent<EnterExitCar>() is { isPlayerIn: true };
-        EnterExitCar? car = SceneObject.FindWithTag("car")?.GetComponent<EnterExitCar>();
+        if (mission == 0) return time > 6.0 && SceneObject.FindTagged("car")?.Get<EnterExitCar>() is { isPlayerIn: true };
+        EnterExitCar? car = SceneObject.FindTagged("car")?.Get<EnterExitCar>();
         return car != null && car.isPlayerIn && time > 3.0;
     }
 
@@ -162,14 +162,14 @@ public static class WindowRun
         {
             ScriptedInput keys = Input.Script;
             keys.ReleaseAll();
-            SceneObject? car = SceneObject.FindWithTag("car");
+            SceneObject? car = SceneObject.FindTagged("car");
             if (car == null) return;
             if (!_seated && Clock.Time > 2.0)
             {
-                car.GetComponent<EnterExitCar>()?.GetIn();
+                car.Get<EnterExitCar>()?.GetIn();
                 _seated = true;
             }
-            SceneObject? lead = SceneObject.FindWithTag("aicar");
+            SceneObject? lead = SceneObject.FindTagged("aicar");
             if (lead == null || !_seated) return;
             Vector3 to = lead.Transform.Position - car.Transform.Position;
             float angle = Steering.SignedAngle(car.Transform.Forward, to);
