@@ -41,6 +41,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         App.Headless = false;
+        ButtonPressLatch.Install();
+        if (ButtonPressLatch.Problem != null) Console.Error.WriteLine($"towline: quick clicks may be missed ({ButtonPressLatch.Problem}).");
         Runtime.Input = new RaylibInput();
         _drawer = new FrameDrawer { Audio = _audio };
         Runtime.Draw = _drawer.Draw;
