@@ -89,7 +89,7 @@ public sealed class PlayAreaHud
         var briefing = canvas.Add<Description_Penal>();
         briefing.I_Penal1 = Briefing(canvas, "Briefing on foot", briefing, out hud.BriefingOddText);
         briefing.I_Penal2 = Briefing(canvas, "Briefing at the wheel", briefing, out hud.BriefingEvenText);
-        Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 110, 560, 56), new Rgba(18, 22, 26, 190), active: false);
+        Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 170, 560, 56), new Rgba(18, 22, 26, 190), active: false);
         UiKit.Label(look.SceneObject, "Look text", "Move the mouse to look around", UiRect.Fill, 24);
         look.SceneObject.Add<AutoHide>().Seconds = 4f;
         briefing.Rotate_Camera_Ins = look.SceneObject;

@@ -99,7 +99,7 @@ public static class PlayAreaScene
         // Checkpoint chime, the arrow and the minimap.
         var chimeObject = new SceneObject("Checkpoint sound");
         SoundSource chime = chimeObject.Add<SoundSource>();
-        Arrow(rig.Root, car);
+        SceneObject arrow = PlayAreaGuidance.Arrow(rig.Root, car);
         SceneObject minimap = Minimap(rig.Root, car);
 
         // Mission setup: sixteen slots, the chain and plough sets, the trees.
@@ -124,13 +124,15 @@ public static class PlayAreaScene
             var r = new SceneObject("ref" + slot, refs);
             Wire.Set(setup, "ref" + slot, r);
         }
+        SceneObject? missionRoot = null;
         if (career)
         {
             int slot = site!.Plan.Setup.Slot;
-            SceneObject root = slots.Transform.GetChild(slot - 1).SceneObject;
+            SceneObject root = missionRoot = slots.Transform.GetChild(slot - 1).SceneObject;
             dropOff = missionBuilder.Build(root, site);
             site!.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
+        PlayAreaGuidance.Build(missionRoot, rig.Root, car, tractorJob ? "TRACTOR" : "TRUCK", map, arrow, hud);
         ChainSet(setup, car, trucks, map);
         PloughSet(setup, map);
 
@@ -374,18 +376,6 @@ public static class PlayAreaScene
         setup.Pilough1 = Plough("Plough 1", -8);
         setup.Pilough2 = Plough("Plough 2", 0);
         setup.Piloug3 = Plough("Plough 3", 8);
-    }
-
-    private static void Arrow(SceneObject player, SceneObject car)
-    {
-        var arrow = new SceneObject("Arrow") { Tag = "arow" };
-        arrow.Add<Arrow_lookAt>();
-        var follow = arrow.Add<FollowAvatar>();
-        follow.Player = player;
-        follow.Vehicle = car;
-        var glow = new Material(new Rgba(255, 200, 30)) { Unlit = true };
-        Shapes.Part(arrow, "Shaft", Mesh.Box, glow, new Vector3(0, 0, -0.18f), new Vector3(0.12f, 0.07f, 0.6f));
-        Shapes.Part(arrow, "Head", Mesh.Cone, glow, new Vector3(0, 0, 0.3f), new Vector3(0.38f, 0.4f, 0.38f), new Vector3(90, 0, 0));
     }
 
     private static SceneObject Minimap(SceneObject player, SceneObject car)
