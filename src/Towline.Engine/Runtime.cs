@@ -1,5 +1,4 @@
 using System.Reflection;
-using Towline.Engine.Ads;
 using Towline.Engine.Audio;
 using Towline.Engine.Input;
 using Towline.Engine.UI;
@@ -172,6 +171,7 @@ public static class Runtime
         Ads.Ads.Reset();
         Storage.Prefs.Reset();
         Ui.Reset();
+        Rendering.Quality.Reset();
         App.Reset();
         Links.Reset();
         Dice.Reset();

@@ -1,5 +1,6 @@
 using Towline.Game.Ads;
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Missions;
 using Towline.Game.Screens;
@@ -34,7 +35,7 @@ public sealed class PlayAreaHud
     public static PlayAreaHud Build(int mission, bool freePlay)
     {
         var hud = new PlayAreaHud();
-        SceneObject canvas = hud.Canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = hud.Canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager menu = hud.Menu = SceneKit.Menu(canvas);
         SceneObject root = hud.RootUi = UiKit.Canvas("ROOTUI", canvas);
 
@@ -70,16 +71,16 @@ public sealed class PlayAreaHud
         UiKit.Button(pausePanel.SceneObject, "Resume", "RESUME", UiRect.At(0.5f, 0, 0, 100, 300, 60), pause, nameof(PauseScript.pause));
         UiKit.Button(pausePanel.SceneObject, "Restart", "RESTART", UiRect.At(0.5f, 0, 0, 170, 300, 60), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
         pause.levels = UiKit.Button(pausePanel.SceneObject, "Missions", "MISSIONS", UiRect.At(0.5f, 0, 0, 240, 300, 60), menu, nameof(sceneManager.sceneselection), color: UiKit.Blue, active: false).SceneObject;
-        UiKit.Button(pausePanel.SceneObject, "Main menu", "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(pausePanel.SceneObject, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
 
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
         Panel keys = UiKit.Panel(hud.OnFootPanel, "Walking keys", UiRect.At(0.5f, 1, 0, -16, 860, 40), new Rgba(18, 22, 26, 160));
-        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D walk   Shift run   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
+        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D run   Shift walk   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
             UiRect.Fill, 18, color: new Rgba(220, 224, 228));
 
         // The chain buttons: the panel appears at the hookup, showing the current mission's button.
-        hud.ChainButtons = UiKit.Canvas("Button_ChainSet", canvas, active: false);
+        hud.ChainButtons = UiKit.Canvas(UiNames.ChainButtons, canvas, active: false);
         Panel chainPanel = UiKit.Panel(hud.ChainButtons, "Chain panel", UiRect.At(0.5f, 1, 0, -90, 420, 150));
         chainPanel.Modal = true;
         UiKit.Label(chainPanel.SceneObject, "Chain hint", "Hook the chain to the load", UiRect.At(0.5f, 0, 0, 12, 400, 34), 24);
@@ -100,10 +101,10 @@ public sealed class PlayAreaHud
         hide.Targets.Add(hud.ChainButtons);
         hide.Targets.Add(hud.OnFootPanel);
         hud.LevelComplete = hud.CompletePanel;
-        hud.TimeOver = UiKit.Canvas("Time over", canvas, active: false);
+        hud.TimeOver = UiKit.Canvas(UiNames.TimeOver, canvas, active: false);
         UiKit.Label(hud.TimeOver, "Time over text", "TIME OVER", UiRect.Centered(800, 120, 0, -120), 88, color: UiKit.Red);
-        hud.FailPanel = BuildFailPanel(canvas, "Fail panel", "MISSION FAILED", "The time ran out.", menu, withAd: false);
-        hud.GameOver = BuildFailPanel(canvas, "Game over panel", "GAME OVER", "The driver is hurt.", menu, withAd: true);
+        hud.FailPanel = BuildFailPanel(canvas, UiNames.FailPanel, "MISSION FAILED", "The time ran out.", menu, withAd: false);
+        hud.GameOver = BuildFailPanel(canvas, UiNames.GameOverPanel, "GAME OVER", "The driver is hurt.", menu, withAd: true);
         hud.ChainFade = UiKit.Fade(canvas, "Chain fade", 2f);
         hud.DeliveryFade = UiKit.Fade(canvas, "Delivery fade", 1f);
         hud.OverFade = UiKit.Fade(canvas, "Over fade", 1.5f);
@@ -116,13 +117,13 @@ public sealed class PlayAreaHud
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Briefing title", "THE JOB", UiRect.At(0.5f, 0, 0, 16, 600, 54), 40, color: UiKit.Accent);
         text = UiKit.Label(p.SceneObject, "Briefing text", "", UiRect.At(0.5f, 0, 0, 84, 580, 120), 24);
-        UiKit.Button(p.SceneObject, "OK", "OK", UiRect.At(0.5f, 1, 0, -20, 200, 60), briefing, nameof(Description_Penal.Ok_Insruction)).Shortcut = Key.Enter;
+        UiKit.Button(p.SceneObject, UiNames.BriefingOk, "OK", UiRect.At(0.5f, 1, 0, -20, 200, 60), briefing, nameof(Description_Penal.Ok_Insruction)).Shortcut = Key.Enter;
         return p.SceneObject;
     }
 
     private static SceneObject BuildCompletePanel(SceneObject canvas, int mission, sceneManager menu)
     {
-        SceneObject o = UiKit.Canvas("Complete panel", canvas, active: false);
+        SceneObject o = UiKit.Canvas(UiNames.CompletePanel, canvas, active: false);
         o.Add<missioncompleteads>();
         var complete = o.Add<missioncomplete>();
         complete.completepanel = o;
@@ -141,7 +142,7 @@ public sealed class PlayAreaHud
             UiKit.Button(p.SceneObject, "Next mission", "NEXT", UiRect.At(0.5f, 1, 0, -30, 180, 64), hop, nameof(loadlevel.level), LadderScene.Name);
         }
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -200, -30, 180, 64), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
-        UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 200, -30, 180, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(p.SceneObject, UiNames.Menu, "MENU", UiRect.At(0.5f, 1, 200, -30, 180, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return o;
     }
 
@@ -156,7 +157,7 @@ public sealed class PlayAreaHud
         var restart = o.Add<timescale>();
         restart.c = o;
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -110, -30, 190, 64), menu, nameof(sceneManager.playagain), color: UiKit.Blue);
-        UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(p.SceneObject, UiNames.Menu, "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return o;
     }
 }
