@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; private set; }
     public bool Autopilot { get; private set; }
+    /// <summary>The autopilot is the sighted driver, which plays only from what the screen shows.</summary>
+    public bool Sighted { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>The picture quality asked for; null leaves it to the automatic choice.</summary>
@@ -38,6 +40,7 @@ public sealed class LaunchOptions
           --headless          run without a window or sound (needs no display)
           --frames N          run N frames of 1/60 s each as fast as possible, then exit
           --autopilot         let the built-in driver play the mission
+          --autopilot sighted let a driver play who sees only the screen (arrow, distance, minimap)
           --screenshot PATH   save the last frame as a PNG at PATH (with --frames)
           --seed N            seed the game's random numbers
           --quality LEVEL     picture quality: low, medium or high (default: chosen from the frame rate)
@@ -73,7 +76,19 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--vsync": o.Vsync = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--autopilot": o.Autopilot = true; break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    if (inline != null || (i + 1 < args.Count && !args[i + 1].StartsWith('-')))
+                    {
+                        string kind = inline ?? args[++i];
+                        if (kind != "sighted")
+                        {
+                            error = $"option '--autopilot' takes nothing or 'sighted', not '{kind}'";
+                            return null;
+                        }
+                        o.Sighted = true;
+                    }
+                    break;
                 case "--scene":
                     if (!TakeValue(args, ref i, name, inline, out string? scene, out error)) return null;
                     o.Scene = scene;

@@ -2,6 +2,7 @@ using Towline.Engine;
 using Towline.Engine.Storage;
 using Towline.Game;
 using Towline.Game.Autopilot;
+using Towline.Game.Core;
 using Towline.Hosting;
 
 namespace Towline;
@@ -44,6 +45,7 @@ public static class Program
         int autopilotMission = options.Mission != 0 ? options.Mission : 1;
         if (!Boot(options, out int bootCode)) return bootCode;
 
+        if (options.Sighted) return RunSighted(options, autopilotMission);
         MissionAutopilot? autopilot = null;
         if (options.Headless)
         {
@@ -66,6 +68,29 @@ public static class Program
         }
         int code = host.Run();
         return autopilot == null ? code : Report(autopilot);
+    }
+
+    /// <summary>The sighted driver plays, headless or in the window; exit 0 only for a completed mission with progress written.</summary>
+    static int RunSighted(LaunchOptions options, int mission)
+    {
+        bool trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1";
+        SightedDriver driver;
+        if (options.Headless)
+        {
+            (driver = new SightedDriver { Trace = trace }).Install();
+            HeadlessHost.Run(options.Frames);
+        }
+        else
+        {
+            using var host = new DesktopHost(options);
+            (driver = new SightedDriver(Runtime.Input) { Trace = trace }).Install();
+            host.Run();
+        }
+        int status = Prefs.GetInt(PrefKeys.UnlockStatus), unlock = Prefs.GetInt(PrefKeys.Unlock);
+        bool written = status >= mission && (mission > 14 || unlock >= mission + 1);
+        if (!driver.Done) Console.WriteLine($"sighted: stopped before the end while {driver.Phase}");
+        else Console.WriteLine($"sighted: {driver.Summary}; unlock={unlock} unlockstatus={status}");
+        return driver.Completed && written ? 0 : 1;
     }
 
     /// <summary>One line on how the autopilot's run ended; exit 0 only for a completed mission with progress written.</summary>

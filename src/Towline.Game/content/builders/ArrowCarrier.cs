@@ -1,24 +1,27 @@
 namespace Towline.Game.Content.Builders;
 
 /// <summary>
-/// Carries the guidance arrow where the player looks: while driving it floats ahead of the vehicle's bonnet, below
-/// the chase view, so it is seen from above; on foot it floats low beside the walker, off to the right of the view
-/// so the character never hides it. It only places and sizes the arrow; the arrow turns itself.
+/// Carries the guidance arrow where the player looks: while driving it floats just above the cab, below
+/// the chase view, over the cab, so it is seen from above; on foot it floats low at the walker's right foot, where the character
+/// does not hide it. It only places and sizes the arrow; the arrow turns itself.
 /// </summary>
 public sealed class ArrowCarrier : Behaviour
 {
     public SceneObject? Player;
     public SceneObject? Vehicle;
 
-    /// <summary>Driving: units ahead of the vehicle along its level heading, and above its origin.</summary>
-    public float AheadDriving = 6f;
-    public float HeightDriving = 3.8f;
+    /// <summary>
+    /// Driving: units ahead of the vehicle along its level heading, and above its origin. Kept well below the chase
+    /// view's eye: seen from above, an arrow pointing ahead points up the screen; seen from below it would point down.
+    /// </summary>
+    public float AheadDriving = 1f;
+    public float HeightDriving = 3.7f;
     public float ScaleDriving = 1.7f;
 
-    /// <summary>On foot: units to the right of and ahead of the walker as the view sees it, and above the ground.</summary>
-    public float RightOnFoot = 1.3f;
-    public float AheadOnFoot = 2.4f;
-    public float HeightOnFoot = 0.9f;
+    /// <summary>On foot: units to the right of and ahead of the walker, and above the ground.</summary>
+    public float RightOnFoot = 0.6f;
+    public float AheadOnFoot = 1.0f;
+    public float HeightOnFoot = 0.35f;
     public float ScaleOnFoot = 0.5f;
 
     protected override void OnAfterFrame()
@@ -29,9 +32,9 @@ public sealed class ArrowCarrier : Behaviour
         Vector3 at = who.Transform.Position;
         if (onFoot)
         {
-            // The view's level axes: the walker turns with the keys, the view with the mouse.
-            Transform view = ViewCamera.Main?.Transform ?? who.Transform;
-            Vector3 f = Level(view.Forward), r = new(f.Z, 0f, -f.X);
+            // Beside the walker's own feet, so it points from where the walker stands and stays put while the
+            // view turns round.
+            Vector3 f = Level(who.Transform.Forward), r = new(f.Z, 0f, -f.X);
             at += r * RightOnFoot + f * AheadOnFoot + new Vector3(0f, HeightOnFoot, 0f);
             Transform.LocalScale = new Vector3(ScaleOnFoot);
         }
@@ -41,7 +44,17 @@ public sealed class ArrowCarrier : Behaviour
             Transform.LocalScale = new Vector3(ScaleDriving);
         }
         Transform.Position = at;
+        // The arrow turns to look at the target, nose down when the target is near and low; the part the player
+        // sees stays level, so it reads by its heading alone.
+        if (Body != null)
+        {
+            Vector3 f = Level(Transform.Forward);
+            Body.Rotation = MathUtil.FromEuler(0f, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0f);
+        }
     }
+
+    /// <summary>The arrow's visible parts, kept level under the turning arrow.</summary>
+    public Transform? Body;
 
     private static Vector3 Level(Vector3 v)
     {

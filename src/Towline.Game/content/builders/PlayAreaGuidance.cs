@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Content.World;
 using Towline.Game.Missions;
 using Towline.Game.Vehicles;
@@ -113,16 +114,19 @@ public static class PlayAreaGuidance
     /// <summary>The HUD line under the clock: the next target and its distance.</summary>
     private static void Readout(PlayAreaHud hud)
     {
-        Panel panel = UiKit.Panel(hud.RootUi, "Guidance", UiRect.At(0.5f, 0, 0, 92, 300, 58), new Rgba(18, 22, 26, 190));
+        Panel panel = UiKit.Panel(hud.RootUi, UiNames.GuidancePanel, UiRect.At(0.5f, 0, 0, 92, 300, 58), new Rgba(18, 22, 26, 190));
         panel.RaycastTarget = false;
-        Label caption = UiKit.Label(panel.SceneObject, "Guidance target", "", UiRect.At(0.5f, 0, 0, 4, 290, 22), 16, color: new Rgba(200, 206, 212));
-        Label distance = UiKit.Label(panel.SceneObject, "Guidance distance", "", UiRect.At(0.5f, 0, 0, 22, 290, 34), 28, color: UiKit.Accent);
+        Label caption = UiKit.Label(panel.SceneObject, UiNames.GuidanceCaption, "", UiRect.At(0.5f, 0, 0, 4, 290, 22), 16, color: new Rgba(200, 206, 212));
+        Label distance = UiKit.Label(panel.SceneObject, UiNames.GuidanceDistance, "", UiRect.At(0.5f, 0, 0, 22, 290, 34), 28, color: UiKit.Accent);
         var readout = hud.RootUi.Add<GuidanceReadout>();
         readout.Caption = caption;
         readout.Distance = distance;
         readout.Panel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
     }
+
+    /// <summary>The arrow's child that holds what is drawn of it.</summary>
+    public const string ArrowBodyName = "Arrow body";
 
     /// <summary>
     /// The arrow: a solid, lit arrow with a ridged head, a shaft and a red tail fin over a dark rim, so its shape
@@ -135,7 +139,9 @@ public static class PlayAreaGuidance
         var carrier = arrow.Add<ArrowCarrier>();
         carrier.Player = player;
         carrier.Vehicle = car;
-        AddArrowParts(arrow, 1f);
+        var body = new SceneObject(ArrowBodyName, arrow);
+        carrier.Body = body.Transform;
+        AddArrowParts(body, 1f);
         return arrow;
     }
 
