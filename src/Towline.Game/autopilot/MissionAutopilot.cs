@@ -2,7 +2,6 @@ using Towline.Game.Camera;
 using Towline.Game.Content.Builders;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
-using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;

@@ -1,4 +1,3 @@
-using Towline;
 using Towline.Hosting;
 
 namespace Towline.Game.Tests.Desktop;

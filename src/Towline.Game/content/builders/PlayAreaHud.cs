@@ -76,7 +76,7 @@ public sealed class PlayAreaHud
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
         Panel keys = UiKit.Panel(hud.OnFootPanel, "Walking keys", UiRect.At(0.5f, 1, 0, -16, 860, 40), new Rgba(18, 22, 26, 160));
-        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D walk   Shift run   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
+        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D run   Shift walk   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
             UiRect.Fill, 18, color: new Rgba(220, 224, 228));
 
         // The chain buttons: the panel appears at the hookup, showing the current mission's button.
