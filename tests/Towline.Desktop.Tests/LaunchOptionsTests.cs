@@ -1,6 +1,6 @@
 using Towline.Hosting;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 public class LaunchOptionsTests
 {

@@ -1,8 +1,12 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Towline.Engine;
+using Towline.Engine.Storage;
+using Towline.Game;
 using Towline.Game.Core;
+using Towline.Game.Flow;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 /// <summary>The launcher's own start order, as a window build and as a headless one, short of opening the window.</summary>
 public sealed class LauncherTests : IDisposable
@@ -28,9 +32,9 @@ public sealed class LauncherTests : IDisposable
         Log.Sink = null;
         Links.StartProgram = _started.Add;
         Runtime.Frame(1f / 60f);
-        var menu = SceneObject.FindAny<Towline.Game.Flow.sceneManager>();
+        var menu = SceneObject.FindAny<sceneManager>();
         Assert.NotNull(menu);
-        menu!.SendMessage(nameof(Towline.Game.Flow.sceneManager.rateUs));
+        menu!.SendMessage(nameof(sceneManager.rateUs));
     }
 
     [Fact]
