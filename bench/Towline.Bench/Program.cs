@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`, `soak`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`, `window`, `soak`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,8 +20,14 @@ public static class Program
                 return PlayBench.Run(args);
             case "soak":
                 return SoakBench.Run(args);
+            case "window":
+                return WindowBench.Run(args);
+            case "window-sound":
+                return SoundRun.Run();
+            case "window-run":
+                return WindowRun.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play, soak.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play, window, soak.");
                 return 2;
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Towline.Engine.Rendering;
 
 namespace Towline;
 
@@ -27,6 +28,8 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The picture quality asked for; null leaves it to the automatic choice.</summary>
+    public QualityLevel? Quality { get; private set; }
     public bool Help { get; private set; }
 
     static readonly Option[] Table =
@@ -43,6 +46,12 @@ public sealed class LaunchOptions
         Flag("--autopilot", "let the built-in driver play the mission", o => o.Autopilot = true),
         Text("--screenshot", "PATH", "save the last frame as a PNG at PATH (with --frames)", (o, v) => o.ScreenshotPath = v),
         Whole("--seed", "N", "seed the game's random numbers", int.MinValue, int.MaxValue, (o, n) => o.Seed = n),
+        new("--quality", "LEVEL", "picture quality: low, medium or high (default: chosen from the frame rate)", (o, v) =>
+        {
+            if (!Engine.Rendering.Quality.TryParse(v, out QualityLevel level)) return $"option '--quality' needs low, medium or high, not '{Shown(v)}'";
+            o.Quality = level;
+            return null;
+        }),
         Flag("--help", "show this text", o => o.Help = true, "-h"),
     ];
 
@@ -54,7 +63,7 @@ public sealed class LaunchOptions
         new(o => o.Autopilot && o.Scene != null, "option '--autopilot' starts from the start scene or '--mission N', not '--scene'"),
     ];
 
-    const string Footer = "In the game F12 saves a screenshot into the working folder and F11 switches fullscreen.";
+    const string Footer = "In the game F12 saves a screenshot into the working folder, F11 switches fullscreen and F3\nshows the frame times.";
 
     /// <summary>The help text, one line per option.</summary>
     public static string Usage { get; } = MakeUsage();

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Towline.Devices;
 using Towline.Engine;
 using Towline.Engine.Audio;
+using Towline.Engine.Rendering;
 using Sound = Towline.Engine.Audio.Sound;
 
 namespace Towline.Hosting;
@@ -13,7 +15,9 @@ public sealed class DesktopHost : IDisposable
     readonly FrameDrawer _drawer;
     readonly RaylibAudioOutput? _audio;
     readonly GameWindow _window;
+    readonly QualityPicker _picker = new();
     int _appliedFps = int.MinValue;
+    long _lastStart;
 
     /// <summary>Brings the devices up on an open window; the game is already at process start.</summary>
     public DesktopHost(LaunchOptions options, GameWindow window)
@@ -30,7 +34,11 @@ public sealed class DesktopHost : IDisposable
         Runtime.Input = new RaylibInput();
         _drawer = new FrameDrawer { Audio = _audio };
         Runtime.Draw = _drawer.Draw;
+        if (options.Quality is QualityLevel q) Quality.Choose(q);
     }
+
+    /// <summary>The drawer, for the window bench.</summary>
+    internal FrameDrawer Drawer => _drawer;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _drawer.RequestScreenshot(path);
@@ -57,7 +65,14 @@ public sealed class DesktopHost : IDisposable
                 dt = Raylib.GetFrameTime();
                 ApplyFrameRate(Clock.TargetFrameRate);
             }
+            long start = Stopwatch.GetTimestamp();
+            if (_lastStart != 0) FrameSplit.EndFrame(start - _lastStart);
+            _lastStart = start;
             Runtime.Frame(dt);
+            long work = Stopwatch.GetTimestamp() - start;
+            long sound = _audio?.LastUpdateTicks ?? 0;
+            FrameSplit.Add(FramePart.Simulation, Math.Max(0, work - _drawer.LastDrawTicks - sound));
+            _picker.Add(work * 1000.0 / Stopwatch.Frequency, Scenes.Current);
             n++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (frames > 0 && n >= frames) break;
