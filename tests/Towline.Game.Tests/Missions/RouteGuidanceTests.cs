@@ -94,13 +94,14 @@ public class RouteGuidanceTests
     {
         var sim = new Sim();
         Guidance g = Start(sim, 5);
-        var map = Towline.Game.Content.Builders.PlayAreaScene.Last!.Map;
-        var ramp = map.Road("ramp");
-        // Between two checkpoints up the ramp the route keeps to the ramp, never cutting across its bends.
-        int a = IndexOf(g.Route, g.Checkpoints[2].Transform.Position, 0), b = IndexOf(g.Route, g.Checkpoints[3].Transform.Position, a + 1);
+        // Between two checkpoints up the ramp the route keeps to the road, never cutting across its bends.
+        Vector3 from = g.Checkpoints[2].Transform.Position, to = g.Checkpoints[3].Transform.Position;
+        int a = IndexOf(g.Route, from, 0), b = IndexOf(g.Route, to, a + 1);
         Assert.True(b > a + 2, "the leg should take points along the road");
+        int road = g.Roads!.Choose(from, to, RouteRoads.JoinSlack, out _, out _);
+        Assert.True(road >= 0);
         for (int i = a; i <= b; i++)
-            Assert.True(ramp.Path.DistanceTo(new Vector2(g.Route[i].X, g.Route[i].Z)) < ramp.Width * 0.5f + 3f, $"route point {i} is off the ramp");
+            Assert.True(g.Roads.Offset(road, g.Route[i], out _) < g.Roads.HalfWidth(road) + RouteRoads.JoinSlack, $"route point {i} is off the road");
 
         var sim2 = new Sim();
         Guidance at = Start(sim2, 2);
