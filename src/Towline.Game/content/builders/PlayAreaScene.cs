@@ -144,7 +144,7 @@ public static class PlayAreaScene
         }
 
         // The end of a mission: counter, unlock, end camera, completion sequence, clock and health.
-        new SceneObject("Unlock").Add<playarealockmanager>();
+        hud.Win.Unlock = new SceneObject("Unlock").Add<playarealockmanager>();
         var ambience = new SceneObject("Mission sound");
         SoundSource amb = ambience.Add<SoundSource>();
         amb.Clip = Sound.Clip("ambience");
@@ -172,6 +172,10 @@ public static class PlayAreaScene
             clock.over = hud.TimeOver;
             clock.timeleft = hud.TimeLabel;
             clock.failpenal = hud.FailPanel;
+            // The countdown starts when the player closes the briefing, not while it is being read.
+            hud.TimeLabel.Text = NumberText.Of(clock.totaltime);
+            clock.SceneObject.SetActive(false);
+            hud.Start.Countdown = clock.SceneObject;
         }
         var health = new SceneObject("Health").Add<healthbarscript>();
         health.cooldown = hud.HealthBar;
