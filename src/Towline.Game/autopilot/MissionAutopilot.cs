@@ -222,11 +222,6 @@ public sealed class MissionAutopilot
                     if (Dwell("level select", "level-select")) ClickIfLive("Mission " + _mission, "level select: mission " + _mission);
                     break;
                 }
-                if (SceneObject.Find("CAR canvas (1)") != null)
-                {
-                    if (Dwell("mode panel", null)) ClickIfLive("Career", "garage: career");
-                    break;
-                }
                 if (SceneObject.Find("Vehicle canvas") != null)
                 {
                     if (!Dwell("vehicle selection", "vehicle-selection") || _clickCooldown > 0f) break;

@@ -1,3 +1,4 @@
+using Towline.Game.Content.Career;
 using Towline.Game.Core;
 using Towline.Game.Flow;
 
@@ -67,5 +68,36 @@ public class CompletionPanelTests
         Assert.Equal(4, Prefs.GetInt(PrefKeys.Unlock));
         Assert.Equal(3, Prefs.GetInt(PrefKeys.UnlockStatus));
         Assert.Equal(3, sceneManager.level);
+    }
+
+    [Fact]
+    public void The_completion_screen_shows_the_time_from_the_briefing_and_keeps_the_best()
+    {
+        var sim = new Sim();
+        Prefs.SetInt(PrefKeys.Unlock, 2);
+        CareerKit.EnterMission(sim, 2, seconds: 8f);
+        CareerKit.Click(sim, "OK");
+        sim.Seconds(30f);
+        CareerKit.OpenCompletion();
+        sim.Frames(2);
+        string shown = SceneObject.Find("Complete times")!.Get<Label>()!.Text;
+        Assert.StartsWith("TIME 0:30.", shown);
+        float best = MissionRecords.Best(2)!.Value;
+        Assert.InRange(best, 30f, 30.2f);
+
+        // A slower run shows its time and the best it did not beat; the two progress keys are the win's alone.
+        CareerKit.Click(sim, "Retry");
+        sim.Until(() => Scenes.Current == SceneNames.PlayArea, 5f);
+        sim.Seconds(1f);
+        CareerKit.Click(sim, "OK");
+        sim.Seconds(40f);
+        CareerKit.OpenCompletion();
+        sim.Frames(2);
+        shown = SceneObject.Find("Complete times")!.Get<Label>()!.Text;
+        Assert.StartsWith("TIME 0:40.", shown);
+        Assert.Contains("BEST 0:30.", shown);
+        Assert.Equal(best, MissionRecords.Best(2));
+        Assert.Equal(3, Prefs.GetInt(PrefKeys.Unlock));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.UnlockStatus));
     }
 }
