@@ -83,7 +83,7 @@ public static class PlayBench
         for (int run = 0; run < DriveRuns; run++)
         {
             var one = new Stretch();
-            if (!DriveMission2(one, run >= DriveWarmRuns)) return 1;
+            if (!DriveMission2(one)) return 1;
             if (run >= DriveWarmRuns) drive.Merge(one);
             if (_verbose) Console.WriteLine($"  run {run + 1}{(run < DriveWarmRuns ? " (warm-up)" : "")}: {one.MicrosPerFrame:F1} us per frame over {one.Frames} frames at the wheel");
         }
@@ -139,7 +139,7 @@ public static class PlayBench
     }
 
     /// <summary>Plays mission 2 to its end; the frames at the wheel, after the first second there, go into <paramref name="into"/>.</summary>
-    private static bool DriveMission2(Stretch into, bool measured)
+    private static bool DriveMission2(Stretch into)
     {
         MissionAutopilot autopilot = Start(2);
         int atWheel = 0;

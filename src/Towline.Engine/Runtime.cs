@@ -1,5 +1,4 @@
 using System.Reflection;
-using Towline.Engine.Ads;
 using Towline.Engine.Audio;
 using Towline.Engine.Input;
 using Towline.Engine.UI;

@@ -8,6 +8,9 @@ internal sealed class World
     public readonly List<SceneObject> Objects = new();
     public readonly List<Behaviour> Behaviours = new();
 
+    /// <summary>Which physics layers touch in this scene.</summary>
+    public readonly Physics.LayerMatrix Layers = new();
+
     /// <summary>While a scene builder runs, objects are collected but nothing is set up or activated.</summary>
     public bool Building;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Towline.Game.Content;
 using Towline.Game.Content.Sounds;
+using Towline.Game.Core;
 
 namespace Towline.Game;
 
@@ -21,7 +22,7 @@ public static class TowlineGame
             return false;
         }
         if (!Runtime.Boot(Content.Builders.GarageScene.Name)) return false;
-        var menu = SceneObject.Find("Button_manager")?.Get<Flow.sceneManager>();
+        var menu = SceneObject.Find(ObjectNames.ButtonManager)?.Get<Flow.sceneManager>();
         if (menu == null)
         {
             Log.Error("The garage has no menu controller to start a mission with.");

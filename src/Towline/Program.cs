@@ -2,8 +2,6 @@ using Towline.Engine;
 using Towline.Engine.Storage;
 using Towline.Game;
 using Towline.Game.Autopilot;
-using Towline.Game.Core;
-using Towline.Game.Flow;
 using Towline.Hosting;
 
 namespace Towline;

@@ -1,23 +1,16 @@
+using System.Text;
 using Towline.Engine.Storage;
 
 namespace Towline.Engine.Tests;
 
 public class PrefsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "towline-prefs-" + Guid.NewGuid().ToString("N"));
-    private string File1 => Path.Combine(_dir, "prefs.json");
+    private readonly ProgressFolder _folder = new();
+    private string File1 => _folder.File;
 
-    public PrefsTests()
-    {
-        _ = new EngineSim();
-        Directory.CreateDirectory(_dir);
-    }
+    public PrefsTests() => _ = new EngineSim();
 
-    public void Dispose()
-    {
-        Prefs.UseMemory();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Missing_keys_read_zero_and_values_survive_a_new_process()
@@ -27,62 +20,100 @@ public class PrefsTests : IDisposable
         Prefs.SetInt("unlock", 3);
         Prefs.SetInt("unlockstatus", 2);
         Assert.Equal("{\"unlock\": 3, \"unlockstatus\": 2}\n", File.ReadAllText(File1));
+        Assert.Null(Prefs.SaveProblem);
 
         Runtime.Reset(typeof(EngineSim).Assembly);
         Assert.Equal(0, Prefs.GetInt("unlock"));
         Prefs.Open(File1);
         Assert.Equal(3, Prefs.GetInt("unlock"));
         Assert.Equal(2, Prefs.GetInt("unlockstatus"));
+        Assert.Equal("{\"unlock\": 3}\n", File.ReadAllText(File1 + ".bak"));
     }
 
     [Fact]
-    public void A_crash_mid_write_leaves_the_file_as_it_was()
+    public void A_crash_mid_write_leaves_the_file_as_it_was_and_its_leftovers_go()
     {
         Prefs.Open(File1);
         Prefs.SetInt("unlock", 4);
-        // What a write that died before its rename leaves behind: a half-written temporary file.
-        File.WriteAllText(File1 + ".tmp", "{\"unlock\": 5, \"unlocks");
+        // What writes that died before their rename leave behind: half-written temporary files.
+        File.WriteAllText(File1 + ".tmp-123-0badf00d", "{\"unlock\": 5, \"unlocks");
+        File.WriteAllText(File1 + ".bak.tmp-123-0badf00d", "{\"unl");
         Runtime.Reset(typeof(EngineSim).Assembly);
         Prefs.Open(File1);
         Assert.Equal(4, Prefs.GetInt("unlock"));
-        Assert.DoesNotContain(Log.Lines, l => l.Contains("damaged"));
-    }
-
-    [ExpectsError("is damaged")]
-    [Theory]
-    [InlineData("{\"unlock\": 7, \"unlocksta")]          // truncated
-    [InlineData("{\"unlock\": \"7\"}")]                   // wrong type
-    [InlineData("{\"unlock\": 7.5}")]                     // not an integer
-    [InlineData("{\"unlock\": 99999999999}")]             // beyond 32 bits
-    [InlineData("[1, 2, 3]")]                             // not an object
-    [InlineData("\u0000\u0001garbage")]
-    public void A_damaged_file_is_moved_aside_and_recovered_from_the_last_good_copy(string damage)
-    {
-        Prefs.Open(File1);
-        Prefs.SetInt("unlock", 2);
-        Prefs.SetInt("unlock", 3); // the backup now holds {"unlock": 2}
-        File.WriteAllText(File1, damage);
-
-        Runtime.Reset(typeof(EngineSim).Assembly);
-        Prefs.Open(File1);
-        Assert.Equal(2, Prefs.GetInt("unlock"));
-        Assert.Single(Log.Lines, l => l.Contains("damaged"));
-        Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
-        Assert.Equal(damage, File.ReadAllText(Directory.GetFiles(_dir, "prefs.json.damaged-*")[0]));
-        // The recovered values are on disk again.
-        Assert.True(Prefs.TryRead(File1, out var onDisk, out _));
-        Assert.Equal(2, onDisk!["unlock"]);
+        Assert.Empty(Log.Lines);
+        Assert.Empty(Directory.GetFiles(_folder.Dir, "*.tmp-*"));
     }
 
     [ExpectsError("progress starts from 0")]
     [Fact]
-    public void A_damaged_file_without_a_good_copy_reads_zero_and_is_kept()
+    public void A_damaged_file_without_a_good_copy_keeps_what_it_can_and_is_moved_aside()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(File1, "not json");
+        File.WriteAllText(File1, "{\"unlock\": 6, \"unlocksta");
         Prefs.Open(File1);
         Assert.Equal(0, Prefs.GetInt("unlock"));
-        Assert.True(Log.Contains("starts from 0"));
-        Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+        ProgressFolder.AssertOneCleanLine("starts from 0");
+        Assert.Single(Directory.GetFiles(_folder.Dir, "prefs.json.damaged-*"));
+        Assert.True(Prefs.SetInt("unlock", 1));
+    }
+
+    [Fact]
+    public void A_leftover_backup_or_temporary_directory_blocks_no_save()
+    {
+        Directory.CreateDirectory(File1 + ".bak");
+        Directory.CreateDirectory(File1 + ".tmp");
+        Prefs.Open(File1);
+        Assert.True(Prefs.SetInt("unlock", 2));
+        Assert.True(Prefs.SetInt("unlock", 3));
+        Assert.True(Prefs.SetInt("unlockstatus", 2));
+        Assert.Null(Prefs.SaveProblem);
+        Assert.Equal("{\"unlock\": 3, \"unlockstatus\": 2}\n", File.ReadAllText(File1));
+        ProgressFolder.AssertOneCleanLine("last good copy");
+        Assert.Contains("is a directory", Log.Lines.Single());
+    }
+
+    [ExpectsError("Could not save progress")]
+    [Fact]
+    public void A_save_that_fails_says_so_once_and_reports_it_to_the_caller()
+    {
+        Prefs.Open(File1);
+        Assert.True(Prefs.SetInt("unlock", 2));
+        // The file turns into a directory under the running game.
+        File.Delete(File1);
+        Directory.CreateDirectory(File1);
+        Assert.False(Prefs.SetInt("unlock", 3));
+        Assert.False(Prefs.SetInt("unlock", 4));
+        Assert.Equal(4, Prefs.GetInt("unlock"));
+        Assert.NotNull(Prefs.SaveProblem);
+        ProgressFolder.AssertOneCleanLine("Could not save progress");
+    }
+
+    [ExpectsError("in use by another running copy of the game")]
+    [Fact]
+    public void A_second_game_on_the_same_file_reads_it_and_writes_nothing()
+    {
+        Prefs.Open(File1);
+        Prefs.SetInt("unlock", 5);
+        using (var other = new GuardedFile(File1, "progress", "progress starts from 0"))
+        {
+            IntTable? seen = other.Load<IntTable>(IntTable.Read);
+            Assert.Equal(5, seen!.Values["unlock"]);
+            Assert.False(other.Write(Encoding.UTF8.GetBytes("{\"unlock\": 1}\n")));
+            Assert.Contains("in use by another running copy", other.ReadOnlyReason);
+        }
+        Assert.True(Prefs.SetInt("unlock", 6));
+
+        // And the other way round: the game that comes second is the one that does not save.
+        var first = new GuardedFile(File1, "progress", "progress starts from 0");
+        Prefs.UseMemory();
+        Assert.NotNull(first.Load<IntTable>(IntTable.Read));
+        Log.Reset();
+        Prefs.Open(File1);
+        Assert.False(Prefs.Saving);
+        Assert.Equal(6, Prefs.GetInt("unlock"));
+        Assert.False(Prefs.SetInt("unlock", 7));
+        Assert.Equal("{\"unlock\": 6}\n", File.ReadAllText(File1));
+        ProgressFolder.AssertOneCleanLine("in use by another running copy of the game");
+        first.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using Towline.Engine.Ads;
 using Towline.Engine.UI;
 
 namespace Towline.Engine.Tests;

@@ -1,7 +1,3 @@
-using Towline.Engine;
-using Towline.Engine.Audio;
-using Towline.Engine.Input;
-using Towline.Engine.Storage;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 [assembly: FailOnLoggedErrors]

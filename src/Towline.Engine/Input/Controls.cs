@@ -17,6 +17,12 @@ public static class Controls
     /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes (<see cref="Input.Axis.MouseX"/>, <see cref="Input.Axis.MouseY"/>).</summary>
     public const float MouseAxisScale = 0.1f;
 
+    /// <summary>Stick deflection below this reads 0; beyond it the reading ramps from 0 to 1.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>A trigger pressed less than this reads 0, so a pad that does not quite rest at 0 does not creep.</summary>
+    public const float TriggerDeadZone = 0.05f;
+
     /// <summary>Set by the game while the pointer should steer the view; the desktop app hides and captures it.</summary>
     public static bool CursorLocked { get; set; }
 
@@ -71,6 +77,7 @@ public static class Controls
         Array.Copy(_now.GamepadHeld, _prevPad, InputState.GamepadButtonCount);
         _now.ClearEvents();
         source.Poll(_now);
+        ShapeGamepadAxes(_now.GamepadAxes);
         for (int i = 0; i < InputState.KeyCount; i++)
         {
             _pressed[i] = (_now.Held[i] && !_prevHeld[i]) || _now.Tapped[i];
@@ -80,6 +87,20 @@ public static class Controls
             _mousePressed[i] = (_now.MouseHeld[i] && !_prevMouse[i]) || _now.MouseTapped[i];
         for (int i = 0; i < InputState.GamepadButtonCount; i++)
             _padPressed[i] = _now.GamepadHeld[i] && !_prevPad[i];
+    }
+
+    /// <summary>The one place the pad's dead zones apply: every source, the window's and a script's, goes through it.</summary>
+    private static void ShapeGamepadAxes(float[] axes)
+    {
+        for (int i = 0; i < axes.Length; i++)
+        {
+            bool trigger = i >= (int)GamepadAxis.LeftTrigger;
+            float dead = trigger ? TriggerDeadZone : StickDeadZone;
+            float v = Clamp(axes[i]);
+            float size = MathF.Abs(v);
+            axes[i] = size <= dead ? 0f : MathF.Sign(v) * (size - dead) / (1f - dead);
+            if (trigger && axes[i] < 0f) axes[i] = 0f;
+        }
     }
 
     internal static void Reset()

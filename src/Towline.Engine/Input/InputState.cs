@@ -30,6 +30,7 @@ public sealed class InputState
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize = new(1280, 720);
 
+    /// <summary>Raw pad readings: sticks -1..1, triggers 0 (rest) to 1. <see cref="Controls"/> applies the dead zones.</summary>
     public bool GamepadAvailable;
     public readonly float[] GamepadAxes = new float[GamepadAxisCount];
     public readonly bool[] GamepadHeld = new bool[GamepadButtonCount];

@@ -4,23 +4,15 @@ using Jitter2.Collision.Shapes;
 namespace Towline.Engine.Physics;
 
 /// <summary>
-/// The world's one broad-phase filter: trigger pairs are recorded and never collide; then the layer matrix,
+/// The world's one broad-phase filter: trigger pairs are recorded and never collide; then the loaded scene's layer matrix,
 /// pairs told to ignore each other (rope neighbours) and bodies joined by a joint that does not collide.
 /// Runs inside the step, on worker threads when stepping multithreaded: it only reads shared state, except
 /// for the trigger record, which locks then.
 /// </summary>
 internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
-    private readonly uint[] _layerMasks = CreateMasks();
     private readonly HashSet<long> _ignoredColliders = new();
     private readonly Dictionary<long, int> _ignoredBodies = new();
-
-    private static uint[] CreateMasks()
-    {
-        var m = new uint[32];
-        Array.Fill(m, uint.MaxValue);
-        return m;
-    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -36,7 +28,7 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
             world.NoteTriggerPair((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);
             return false;
         }
-        if ((_layerMasks[ca.LayerIndex] & (1u << cb.LayerIndex)) == 0) return false;
+        if (!Towline.Engine.World.Current.Layers.Collide(ca.LayerIndex, cb.LayerIndex)) return false;
         if (_ignoredColliders.Count != 0 && _ignoredColliders.Contains(PhysicsWorld.PairKey(ca.Id, cb.Id))) return false;
         if (_ignoredBodies.Count != 0)
         {
@@ -44,24 +36,6 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
             if (ra != null && rb != null && _ignoredBodies.ContainsKey(PhysicsWorld.PairKey(ra.Id, rb.Id))) return false;
         }
         return true;
-    }
-
-    public bool LayersCollide(int a, int b) => (_layerMasks[a & 31] & (1u << (b & 31))) != 0;
-
-    public void SetLayerCollision(int a, int b, bool collide)
-    {
-        a &= 31;
-        b &= 31;
-        if (collide)
-        {
-            _layerMasks[a] |= 1u << b;
-            _layerMasks[b] |= 1u << a;
-        }
-        else
-        {
-            _layerMasks[a] &= ~(1u << b);
-            _layerMasks[b] &= ~(1u << a);
-        }
     }
 
     public void SetIgnored(Collider a, Collider b, bool ignore)
@@ -82,6 +56,4 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (n > 0) _ignoredBodies[key] = n;
         else _ignoredBodies.Remove(key);
     }
-
-    public void ResetLayers() => Array.Fill(_layerMasks, uint.MaxValue);
 }

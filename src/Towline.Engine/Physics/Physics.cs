@@ -58,11 +58,14 @@ public static class Physics
 
     public static bool IsContactIgnored(Collider a, Collider b) => World.Filter.IsIgnored(a, b);
 
-    /// <summary>Stops (or restores) contacts between every collider of two layers; triggers still report.</summary>
+    /// <summary>
+    /// Stops (or restores) contacts between every collider of two layers in the loaded scene (the scene being built,
+    /// while a builder runs); triggers still report. The next scene starts with every pair of layers touching.
+    /// </summary>
     public static void IgnoreLayerContact(int layerA, int layerB, bool ignore = true) =>
-        World.Filter.SetLayerCollision(layerA, layerB, !ignore);
+        Towline.Engine.World.Current.Layers.Set(layerA, layerB, !ignore);
 
-    public static bool IsLayerContactIgnored(int layerA, int layerB) => !World.Filter.LayersCollide(layerA, layerB);
+    public static bool IsLayerContactIgnored(int layerA, int layerB) => !Towline.Engine.World.Current.Layers.Collide(layerA, layerB);
 
     /// <summary>Bodies currently simulated (for tools and tests).</summary>
     public static int BodyCount => World.BodyCount;

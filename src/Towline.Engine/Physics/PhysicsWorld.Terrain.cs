@@ -76,7 +76,7 @@ internal sealed partial class PhysicsWorld
         if (!trigger)
         {
             if (body.MotionType != MotionType.Dynamic || !body.IsActive) return false;
-            if (!_filter.LayersCollide(tc.LayerIndex, c.LayerIndex) || _filter.IsIgnored(tc, c)) return false;
+            if (!Towline.Engine.World.Current.Layers.Collide(tc.LayerIndex, c.LayerIndex) || _filter.IsIgnored(tc, c)) return false;
         }
         else if (c.Attached == null)
         {

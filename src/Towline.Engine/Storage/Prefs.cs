@@ -1,24 +1,27 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Towline.Engine.Storage;
 
 /// <summary>
-/// Integers by key, kept in a JSON file holding one object (such as {"unlock": 3, "unlockstatus": 2}).
-/// Every write goes to a temporary file in the same folder, is flushed to disk and renamed over the file, and
-/// the copy it replaces is kept beside it as the last good copy. A damaged file is reported once, moved aside
-/// and the values are taken from the last good copy, else read as 0. Nothing here throws at the game.
+/// Integers by key, kept in a JSON file holding one object (such as {"unlock": 3, "unlockstatus": 2}), through a
+/// <see cref="GuardedFile"/>: written atomically with the last good copy kept as ".bak", locked while the game
+/// runs, and only ever a regular file of ours. Every value that can be read is kept; a field that cannot is
+/// written back as it was. Nothing here throws at the game.
 /// </summary>
 public static class Prefs
 {
     private static readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private static string? _path;
-    private static bool _writeFailed;
+    private static readonly List<KeyValuePair<string, string>> _setAside = new();
+    private static GuardedFile? _file;
 
     /// <summary>The file in use; null keeps values in memory only.</summary>
-    public static string? Path => _path;
+    public static string? Path => _file?.Path;
 
     public static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>False when this session writes nothing: the file was refused or another game holds it.</summary>
+    public static bool Saving => _file != null && _file.ReadOnlyReason == null;
+
+    /// <summary>Why the progress now in memory is not on disk (one line), or null when it is (or no file is used).</summary>
+    public static string? SaveProblem => _file?.LastWriteProblem;
 
     /// <summary>The default file: $XDG_CONFIG_HOME/towline/prefs.json, else ~/.config/towline/prefs.json.</summary>
     public static string DefaultPath()
@@ -30,20 +33,27 @@ public static class Prefs
         return System.IO.Path.Combine(root, "towline", "prefs.json");
     }
 
-    /// <summary>Uses the file at <paramref name="path"/>, reading what it holds.</summary>
+    /// <summary>Uses the file at <paramref name="path"/>, reading what it holds and locking it for this process.</summary>
     public static void Open(string path)
     {
-        _values.Clear();
-        _writeFailed = false;
-        _path = System.IO.Path.GetFullPath(path);
-        Load();
+        UseMemory();
+        _file = new GuardedFile(path, "progress", "progress starts from 0");
+        IntTable? table = _file.Load<IntTable>(IntTable.Read);
+        if (table == null) return;
+        foreach (var pair in table.Values) _values[pair.Key] = pair.Value;
+        _setAside.AddRange(table.SetAside);
+        var notes = new List<string>(table.Notes);
+        if (_setAside.Count > 0) FillFromBackup(notes);
+        if (notes.Count > 0) Log.Warn($"Progress file {GuardedFile.Shown(_file.Path)}: {Summarise(notes)}.");
     }
 
-    /// <summary>Keeps values in memory only (tests that do not care about the disk).</summary>
+    /// <summary>Keeps values in memory only (tests that do not care about the disk); lets go of any file.</summary>
     public static void UseMemory()
     {
+        _file?.Dispose();
+        _file = null;
         _values.Clear();
-        _path = null;
+        _setAside.Clear();
     }
 
     /// <summary>The value under <paramref name="key"/>, 0 when missing.</summary>
@@ -51,146 +61,37 @@ public static class Prefs
 
     public static bool HasKey(string key) => _values.ContainsKey(key);
 
-    /// <summary>Stores a value and writes the file at once.</summary>
-    public static void SetInt(string key, int value)
+    /// <summary>Stores a value and writes the file at once; false when the file could not be written.</summary>
+    public static bool SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out int old) && old == value && _path != null && File.Exists(_path)) return;
+        if (_values.TryGetValue(key, out int old) && old == value && _file != null && _file.LastWriteProblem == null
+            && File.Exists(_file.Path))
+            return true;
         _values[key] = value;
-        Save();
+        return _file == null || _file.Write(IntTable.Serialize(_values, _setAside));
     }
 
     public static IReadOnlyDictionary<string, int> All => _values;
 
     internal static void Reset() => UseMemory();
 
-    private static void Load()
+    /// <summary>A field unreadable here may still be a whole number in the last good copy.</summary>
+    private static void FillFromBackup(List<string> notes)
     {
-        string path = _path!;
-        if (!File.Exists(path))
+        IntTable? backup = _file!.ReadBackup<IntTable>(IntTable.Read);
+        if (backup == null) return;
+        foreach (var pair in _setAside)
         {
-            // A crash between the two renames of a write can leave only the backup behind.
-            string bak = BackupPath(path);
-            if (File.Exists(bak) && TryRead(bak, out var fromBak, out _))
-            {
-                Log.Warn($"Progress file {path} is missing; using the last good copy.");
-                Copy(fromBak!);
-            }
-            return;
-        }
-        if (TryRead(path, out var values, out string? problem))
-        {
-            Copy(values!);
-            return;
-        }
-        string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-        }
-        catch (Exception ex)
-        {
-            aside = $"(could not move it aside: {ex.Message})";
-        }
-        string backup = BackupPath(path);
-        if (File.Exists(backup) && TryRead(backup, out var good, out _))
-        {
-            Copy(good!);
-            Log.Error($"Progress file {path} is damaged ({problem}); kept it as {aside} and recovered the last good copy.");
-            Save();
-        }
-        else
-        {
-            Log.Error($"Progress file {path} is damaged ({problem}); kept it as {aside}. No good copy was found, so progress starts from 0.");
+            if (_values.ContainsKey(pair.Key) || !backup.Values.TryGetValue(pair.Key, out int v)) continue;
+            _values[pair.Key] = v;
+            notes.Add($"\"{GuardedFile.Shown(pair.Key)}\" read from the last good copy as {v}");
         }
     }
 
-    private static void Copy(Dictionary<string, int> from)
+    private static string Summarise(List<string> notes)
     {
-        foreach (var pair in from) _values[pair.Key] = pair.Value;
-    }
-
-    internal static bool TryRead(string path, out Dictionary<string, int>? values, out string? problem)
-    {
-        values = null;
-        problem = null;
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(path);
-            using JsonDocument doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "it does not hold an object";
-                return false;
-            }
-            var result = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                {
-                    problem = $"\"{p.Name}\" is not a 32-bit integer";
-                    return false;
-                }
-                result[p.Name] = v;
-            }
-            values = result;
-            return true;
-        }
-        catch (JsonException ex)
-        {
-            problem = "not valid JSON: " + ex.Message;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + ex.Message;
-        }
-        return false;
-    }
-
-    private static void Save()
-    {
-        if (_path == null) return;
-        string path = _path;
-        string tmp = path + ".tmp";
-        try
-        {
-            string? dir = System.IO.Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            byte[] bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path) && TryRead(path, out _, out _))
-            {
-                // Keep what is there now as the last good copy, then put the new file in its place.
-                File.Replace(tmp, path, BackupPath(path), ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(tmp, path, overwrite: true);
-            }
-            _writeFailed = false;
-        }
-        catch (Exception ex)
-        {
-            if (!_writeFailed) Log.Error($"Could not save progress to {path}: {ex.Message}. Progress is kept for this session.");
-            _writeFailed = true;
-            try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
-        }
-    }
-
-    private static byte[] Serialize()
-    {
-        var sb = new StringBuilder("{");
-        bool first = true;
-        foreach (var pair in _values)
-        {
-            if (!first) sb.Append(", ");
-            first = false;
-            sb.Append(JsonSerializer.Serialize(pair.Key)).Append(": ").Append(pair.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        sb.Append("}\n");
-        return Encoding.UTF8.GetBytes(sb.ToString());
+        const int Shown = 4;
+        if (notes.Count <= Shown) return string.Join("; ", notes);
+        return string.Join("; ", notes.GetRange(0, Shown)) + $"; and {notes.Count - Shown} more";
     }
 }

@@ -21,7 +21,7 @@ public static class Ui
     private static World? _rootsWorld;
     private static int _rootsUi = -1, _rootsHierarchy = -1;
 
-    /// <summary>Live elements in drawing order (back to front), after the last <see cref="Layout"/>.</summary>
+    /// <summary>Live elements in drawing order (back to front), after the last <see cref="Layout(System.Numerics.Vector2)"/>.</summary>
     public static IReadOnlyList<UiElement> DrawList => _drawList;
 
     /// <summary>Pixels per reference pixel for the current window.</summary>

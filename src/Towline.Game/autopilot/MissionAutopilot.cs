@@ -2,7 +2,7 @@ using Towline.Game.Camera;
 using Towline.Game.Content.Builders;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
-using Towline.Game.Flow;
+using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
 using Towline.Game.Vehicles;
@@ -87,7 +87,7 @@ public sealed class MissionAutopilot
     /// <summary>For the trace: how the towed load hangs behind the vehicle (hitch angle in degrees, its uprightness).</summary>
     private static string TowTrace(SceneObject car)
     {
-        SceneObject? load = SceneObject.Find("Tow load");
+        SceneObject? load = SceneObject.Find(ObjectNames.TowLoad);
         if (load == null) return "";
         float angle = Steering.SignedAngle(car.Transform.Forward, load.Transform.Forward);
         return $", load at {angle:F0} deg up {load.Transform.Up.Y:F2} {Steering.FlatDistance(car.Transform.Position, load.Transform.Position):F1} behind";
@@ -144,26 +144,26 @@ public sealed class MissionAutopilot
             Finish(false, $"the mission failed ({failure.ToLowerInvariant()} after {elapsed:F1} s)");
             return;
         }
-        if (Visible("Complete panel"))
+        if (Visible(UiNames.CompletePanel))
         {
             Completing(dt);
             return;
         }
-        if (ClickIfLive("OK", "closing the briefing")) return;
-        if (SceneObject.Find("Button_ChainSet") != null)
+        if (ClickIfLive(UiNames.BriefingOk, "closing the briefing")) return;
+        if (SceneObject.Find(UiNames.ChainButtons) != null)
         {
             if (_phase != "at the hookup" && _phase != "setting the chain") Phase = "at the hookup";
             if (_phase == "at the hookup" && InPhase >= Linger)
             {
                 Shot("mission" + _mission + "-hookup", 0);
-                ClickIfLive("L" + _mission + "btn", "setting the chain");
+                ClickIfLive(UiNames.ChainButton(_mission), "setting the chain");
             }
             return;
         }
 
         SceneObject? carObject = SceneObject.FindTagged("car");
         EnterExitCar? car = carObject?.Get<EnterExitCar>();
-        SceneObject? player = SceneObject.Find("Player");
+        SceneObject? player = SceneObject.Find(CharacterFactory.PlayerName);
         if (car == null || carObject == null) return;
         if (Trace && Clock.TimeExact - _lastTrace > TraceEvery)
         {
@@ -212,25 +212,25 @@ public sealed class MissionAutopilot
                 Shot("splash", 1.5);
                 break;
             case SceneNames.MainMenu:
-                if (Ui.FindButton("Career") == null) { Phase = "main menu opening"; break; }
+                if (Ui.FindButton(UiNames.Career) == null) { Phase = "main menu opening"; break; }
                 if (!Dwell("main menu", "main-menu")) break;
-                ClickIfLive("Career", "main menu: career");
+                ClickIfLive(UiNames.Career, "main menu: career");
                 break;
             case SceneNames.TerrainMenu:
-                if (SceneObject.Find("Career canvas") != null)
+                if (SceneObject.Find(UiNames.CareerCanvas) != null)
                 {
-                    if (Dwell("level select", "level-select")) ClickIfLive("Mission " + _mission, "level select: mission " + _mission);
+                    if (Dwell("level select", "level-select")) ClickIfLive(UiNames.MissionButton(_mission), "level select: mission " + _mission);
                     break;
                 }
-                if (SceneObject.Find("Vehicle canvas") != null)
+                if (SceneObject.Find(UiNames.VehicleCanvas) != null)
                 {
                     if (!Dwell("vehicle selection", "vehicle-selection") || _clickCooldown > 0f) break;
                     // Show the other trucks once, then go back to the red one and confirm.
-                    if (_truckSteps < 3 && ClickIfLive("Next truck", "vehicle selection")) { _truckSteps++; break; }
-                    ClickIfLive("Select", "garage: select");
+                    if (_truckSteps < 3 && ClickIfLive(UiNames.NextTruck, "vehicle selection")) { _truckSteps++; break; }
+                    ClickIfLive(UiNames.Select, "garage: select");
                     break;
                 }
-                if (Dwell("garage", null)) ClickIfLive("Choose vehicle", "garage: choose vehicle");
+                if (Dwell("garage", null)) ClickIfLive(UiNames.ChooseVehicle, "garage: choose vehicle");
                 break;
             default:
                 Phase = "loading " + Scenes.Current;
@@ -274,7 +274,7 @@ public sealed class MissionAutopilot
         if (risen && _completeFor > 1.5f)
         {
             double t = Clock.TimeExact - _missionStart;
-            ClickIfLive("Menu", "leaving the completion screen");
+            ClickIfLive(UiNames.Menu, "leaving the completion screen");
             Finish(true, $"mission {_mission} completed in {t:F1} s of game time; unlock={unlock} unlockstatus={status}");
         }
         else if (_completeFor > 20f)
@@ -320,7 +320,7 @@ public sealed class MissionAutopilot
         for (int i = 0; i < all.Count; i++)
         {
             SceneObject o = all[i];
-            if (!o.ActiveInHierarchy || o.Name == "Open_bridge") continue;
+            if (!o.ActiveInHierarchy || o.Name == ObjectNames.BridgeTrigger) continue;
             if (o.Get<pull_chain>() == null) continue;
             MeshRenderer? marker = o.Get<MeshRenderer>();
             if (marker != null && !marker.Visible) continue;
@@ -329,7 +329,7 @@ public sealed class MissionAutopilot
         return null;
     }
 
-    private static readonly string[] FailPanels = { "Fail panel", "Game over panel", "Time over" };
+    private static readonly string[] FailPanels = { UiNames.FailPanel, UiNames.GameOverPanel, UiNames.TimeOver };
 
     private static bool Visible(string name) => SceneObject.Find(name) != null;
 
@@ -411,7 +411,7 @@ public sealed class MissionAutopilot
     }
 
     /// <summary>The walk-in trigger on the side of the player's vehicle.</summary>
-    private const string DoorName = "Enter trigger";
+    private const string DoorName = ObjectNames.VehicleDoor;
 
     /// <summary>Room kept from a vehicle's body when walking round it: the walker's radius and a little more, units.</summary>
     private const float WalkClearance = 0.75f;
@@ -455,7 +455,7 @@ public sealed class MissionAutopilot
         VehicleController? v = car.Get<VehicleController>();
         if (v == null) return;
         Vector3 position = car.Transform.Position;
-        bool towing = SceneObject.Find("Tow load") != null;
+        bool towing = SceneObject.Find(ObjectNames.TowLoad) != null;
         float distance = Steering.FlatDistance(position, target);
         float kmh = v.ForwardSpeed * 3.6f;
         Vector3 aim = Roads()?.Aim(position, target, 7f + MathF.Abs(kmh) * 0.25f) ?? target;

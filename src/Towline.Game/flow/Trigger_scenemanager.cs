@@ -8,7 +8,7 @@ public class Trigger_scenemanager : Behaviour
     /// <summary>The object carrying the menu's <see cref="sceneManager"/>; found by name when the trigger starts.</summary>
     public SceneObject? buttonManager;
 
-    protected override void OnStart() => buttonManager = SceneLookup.Named("Button_manager", nameof(Trigger_scenemanager));
+    protected override void OnStart() => buttonManager = SceneLookup.Named(ObjectNames.ButtonManager, nameof(Trigger_scenemanager));
 
     protected override void OnTriggerEntered(Collider other)
     {

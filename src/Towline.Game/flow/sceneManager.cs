@@ -114,9 +114,9 @@ public class sceneManager : Behaviour
     /// <summary>Swaps the menu canvas for the vehicle selection and swings the menu camera round to it.</summary>
     public void gotoCarSeselection()
     {
-        SceneObject? canvas = SceneLookup.Named("Canvas", nameof(sceneManager));
+        SceneObject? canvas = SceneLookup.Named(UiNames.Canvas, nameof(sceneManager));
         canvas?.SetActive(false);
-        SceneObject? camera = SceneLookup.Named("Camera", nameof(sceneManager));
+        SceneObject? camera = SceneLookup.Named(ObjectNames.MenuCamera, nameof(sceneManager));
         Animator? animator = camera?.Get<Animator>();
         if (camera != null && animator == null) Log.Warn("sceneManager: 'Camera' has no animator.");
         animator?.SetBool("caraselection", true);
@@ -126,7 +126,7 @@ public class sceneManager : Behaviour
 
     public void gotocarrereselection()
     {
-        SceneLookup.Named("CAR canvas (1)", nameof(sceneManager))?.SetActive(false);
+        SceneLookup.Named(UiNames.ModeCanvas, nameof(sceneManager))?.SetActive(false);
         carrercanvas.SetActive(true);
     }
 

@@ -1,6 +1,6 @@
-using System.Reflection;
 using System.Text;
 using Towline.Game.Flow;
+using Towline.Game.Vehicles;
 
 namespace Towline.Game.Missions;
 
@@ -56,7 +56,8 @@ public class managelevel : Behaviour
     public IEnumerator<Wait> enterdelay()
     {
         yield return Wait.Seconds(0.1f);
-        if (carl != null) CallGetIn(carl);
+        // The vehicle's enter/exit behaviour answers; a car without one leaves the player on foot.
+        carl?.SendMessage(nameof(EnterExitCar.GetIn));
     }
 
     public void level1() => SetUp(1);
@@ -161,18 +162,4 @@ public class managelevel : Behaviour
         9 => ref9, 10 => ref10, 11 => ref11, 12 => ref12, 13 => ref13, 14 => ref14, 15 => ref15, 16 => ref16,
         _ => null,
     };
-
-    // EnterExitCar lives in the vehicles folder; it is reached by its class name so that mission setup does not
-    // depend on how the vehicle side is built. No such behaviour on the car: the player stays on foot.
-    private static void CallGetIn(SceneObject car)
-    {
-        IReadOnlyList<Component> parts = car.Components;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            if (parts[i] is not Behaviour b || b.GetType().Name != "EnterExitCar") continue;
-            MethodInfo? getIn = b.GetType().GetMethod("GetIn", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            getIn?.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
-            return;
-        }
-    }
 }

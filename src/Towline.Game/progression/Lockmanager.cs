@@ -27,5 +27,5 @@ public class Lockmanager : Behaviour
     public void mskip() { }
 
     /// <summary>Bound by the scene; has no effect.</summary>
-    public void skip(int index) { }
+    public void skip(int _) { }
 }

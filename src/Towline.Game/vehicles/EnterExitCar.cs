@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Vehicle;
 
@@ -11,8 +12,8 @@ namespace Towline.Game.Vehicles;
 /// </summary>
 public class EnterExitCar : Behaviour
 {
-    private const string EnterPointName = "Enter point";
-    private const string GetOutPositionName = "Get Out Position";
+    private const string EnterPointName = ObjectNames.EnterPoint;
+    private const string GetOutPositionName = ObjectNames.GetOutPosition;
     private const string PlayerTag = "Player";
 
     /// <summary>Where the player steps out when the scene gives no point: 3 units to the vehicle's left.</summary>

@@ -1,6 +1,7 @@
-using EngineCamera = Towline.Engine.Rendering.Camera;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Missions;
+using EngineCamera = Towline.Engine.Rendering.Camera;
 
 namespace Towline.Game.Vehicles;
 
@@ -12,8 +13,8 @@ public class leavecar : Behaviour
 {
     private const string CarColliderTag = "Carcollider";
     private const string CarTag = "car";
-    private const string EndCameraName = "Endcam";
-    private const string GameManagerName = "Game_manager";
+    private const string EndCameraName = ObjectNames.EndCamera;
+    private const string GameManagerName = ObjectNames.GameManager;
     /// <summary>Seconds from a completing entry to the completion sequence.</summary>
     private const float CompletionDelay = 4f;
 

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 using Towline.Game.Kits.Character;
 
 namespace Towline.Game.Vehicles;
@@ -10,7 +11,7 @@ public class pull_chain : Behaviour
 {
     private const string PlayerTag = "Player";
     private const string CarColliderTag = "Carcollider";
-    private const string BridgeTriggerName = "Open_bridge";
+    private const string BridgeTriggerName = ObjectNames.BridgeTrigger;
     private const string BridgeAnimatorName = "bridge_animator";
 
     /// <summary>Fade overlay, shown late in the chain sequence.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Towline.Engine.Ads;
 using Towline.Engine.Input;
 using RlButton = Raylib_cs.GamepadButton;
 using RlMouse = Raylib_cs.MouseButton;
@@ -13,7 +12,6 @@ namespace Towline.Devices;
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    const float StickDeadZone = 0.15f;
 
     readonly int[] _keys;
     bool _captured;
@@ -67,9 +65,9 @@ public sealed class RaylibInput : IInputSource
             for (int a = 0; a < InputState.GamepadAxisCount; a++)
             {
                 float v = Raylib.GetGamepadAxisMovement(0, (Raylib_cs.GamepadAxis)a);
-                // Triggers rest at -1 on most pads; report them 0..1.
+                // The pad reports triggers -1 (rest) to 1; sources hand them on as 0..1. Dead zones are the
+                // input layer's, not ours.
                 if (a >= (int)Towline.Engine.Input.GamepadAxis.LeftTrigger) v = (v + 1f) * 0.5f;
-                else if (MathF.Abs(v) < StickDeadZone) v = 0f;
                 state.GamepadAxes[a] = v;
             }
             for (int b = 0; b < InputState.GamepadButtonCount; b++)

@@ -18,7 +18,6 @@ public sealed class UiDrawer : IDisposable
     public readonly TextPainter Text = new();
     readonly TextureLibrary _textures;
     readonly Dictionary<Key, string> _keyNames = new();
-    readonly Vector2[] _fan = new Vector2[8];
 
     public UiDrawer(TextureLibrary textures) => _textures = textures;
 

@@ -1,4 +1,3 @@
-using Towline.Engine.Physics;
 
 namespace Towline.Engine.Tests.Physics;
 

@@ -1,8 +1,11 @@
 using System.Reflection;
+using Towline.Game.Content.Builders;
+using Towline.Game.Flow;
+using Towline.Game.Missions;
 
 namespace Towline.Game.Tests.Content;
 
-/// <summary>Builds every scene of the list and fails on any scene reference a builder left unassigned.</summary>
+/// <summary>Builds every scene of the list, the play area once per mission, and fails on any scene reference a builder left unassigned.</summary>
 public class ContentLintTests
 {
     // Fields declared nullable are optional or filled at run time; these non-nullable ones are filled by their
@@ -30,18 +33,29 @@ public class ContentLintTests
         "CollisionMessage.root",
     };
 
-    public static IEnumerable<object[]> SceneNames()
+    /// <summary>
+    /// Every scene of the list once, except the play area, which is built once for each career mission: each build
+    /// holds only its own mission's content (checkpoints, drop-offs, props). Free play is a scene of its own.
+    /// </summary>
+    public static IEnumerable<object[]> Builds()
     {
         TowlineGame.ResetToProcessStart();
-        for (int i = 0; i < Scenes.Count; i++) yield return new object[] { Scenes.NameAt(i) };
+        for (int i = 0; i < Scenes.Count; i++)
+        {
+            string name = Scenes.NameAt(i);
+            if (name != PlayAreaScene.Name) yield return new object[] { name, 0 };
+        }
+        for (int mission = 1; mission <= MissionTable.Count; mission++) yield return new object[] { PlayAreaScene.Name, mission };
     }
 
     [Theory]
-    [MemberData(nameof(SceneNames))]
-    public void Every_scene_builds_with_its_references_assigned(string scene)
+    [MemberData(nameof(Builds))]
+    public void Every_scene_builds_with_its_references_assigned(string scene, int mission)
     {
         var sim = new Sim();
+        sceneManager.level = mission;
         sim.Load(scene);
+        string where = mission > 0 ? $"{scene} (mission {mission})" : scene;
         var problems = new List<string>();
         foreach (Behaviour b in AllBehaviours())
         {
@@ -54,11 +68,18 @@ public class ContentLintTests
                 if (FilledAtRunTime.Contains(t.Name + "." + f.Name)) continue;
                 object? v = f.GetValue(b);
                 if (v == null || (v is Array a && HasNull(a)))
-                    problems.Add($"{scene}: object '{b.SceneObject.Name}', {t.Name}.{f.Name} is not assigned");
+                    problems.Add($"{where}: object '{PathOf(b.SceneObject)}', {t.Name}.{f.Name} is not assigned");
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        sim.Frames(3);
+        sim.Frames(3); // the start phase runs too, and an error it logs fails the lint
+    }
+
+    private static string PathOf(SceneObject o)
+    {
+        string path = o.Name;
+        for (Transform? p = o.Transform.Parent; p != null; p = p.Parent) path = p.SceneObject.Name + "/" + path;
+        return path;
     }
 
     private static readonly NullabilityInfoContext Nullability = new();

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 using Towline.Game.Flow;
 
 namespace Towline.Game.Tests.Content;
@@ -14,6 +15,6 @@ public class EpilogueTests
         sim.Until(() => Scenes.Current == "mainmenu", maxSeconds: 3f);
         // Back in the menu the start-up overlay reveals the menu instead of starting mission 1.
         sim.Seconds(0.5f);
-        Assert.True(SceneObject.Find("Main menu")?.ActiveInHierarchy);
+        Assert.True(SceneObject.Find(UiNames.MainMenuPanel)?.ActiveInHierarchy);
     }
 }

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 using Towline.Game.Vehicles;
 
 namespace Towline.Game.Tests.Content;
@@ -18,7 +19,7 @@ public class FreePlayTests
         sim.Seconds(20);
         Assert.True(SceneObject.FindTagged("car")!.Get<EnterExitCar>()!.isPlayerIn);
         Assert.True(Vector3.Distance(start, traffic[0].Transform.Position) > 20f, "traffic should be driving the ring road");
-        Assert.Null(SceneObject.Find("Complete panel"));
-        Assert.Null(SceneObject.Find("Time over"));
+        Assert.Null(SceneObject.Find(UiNames.CompletePanel));
+        Assert.Null(SceneObject.Find(UiNames.TimeOver));
     }
 }

@@ -3,8 +3,8 @@ using Towline.Game.Missions;
 
 namespace Towline.Game.Tests.Missions;
 
-/// <summary>Stands in for the vehicles side: records when the mission setup seats the player.</summary>
-public sealed class EnterExitCar : Behaviour
+/// <summary>Stands in for the vehicle's enter/exit behaviour: records when the mission setup seats the player.</summary>
+public sealed class GetInProbe : Behaviour
 {
     public readonly List<float> Calls = new();
 
@@ -43,7 +43,7 @@ public class MissionSetupTests
         public SceneObject Player = null!, Camera = null!, Person = null!, Tree = null!, Car = null!;
         public SceneObject[] Roots = new SceneObject[17], Refs = new SceneObject[17];
         public SceneObject[] Chains = new SceneObject[3], Ploughs = new SceneObject[3];
-        public EnterExitCar Entry = null!;
+        public GetInProbe Entry = null!;
         public List<string> Switches = new();
     }
 
@@ -85,7 +85,7 @@ public class MissionSetupTests
                 s.Roots[slot].SetActive(false);
             }
             s.Car = new SceneObject("truck") { Tag = "car" };
-            s.Entry = s.Car.Add<EnterExitCar>();
+            s.Entry = s.Car.Add<GetInProbe>();
 
             s.Setup = new SceneObject("managelevel").Add<managelevel>();
             managelevel m = s.Setup;

@@ -1,5 +1,4 @@
 using Towline.Game.Kits.Vehicle;
-using Towline.Game.Vehicles;
 
 namespace Towline.Game.Tests.Vehicles;
 

@@ -1,4 +1,3 @@
-using Towline.Game.Vehicles;
 
 namespace Towline.Game.Content.Builders;
 

@@ -1,5 +1,6 @@
 using Towline.Game.Content.Career;
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Progression;
@@ -24,7 +25,7 @@ public static class GarageScene
         Showroom();
 
         // The menu camera looks at the tractors; its "caraselection" clip swings it round to show the trucks too.
-        var camObject = new SceneObject("Camera");
+        var camObject = new SceneObject(ObjectNames.MenuCamera);
         camObject.Transform.Position = new Vector3(-3, 4.5f, -14);
         camObject.Transform.LookAt(new Vector3(5, 1.2f, 1));
         ViewCamera view = camObject.Add<ViewCamera>();
@@ -60,15 +61,15 @@ public static class GarageScene
         switcher.s = trucks.Add<SoundSource>();
         switcher.flick = Sound.Clip("click") ?? new SoundClip("click", new float[1]);
 
-        // Canvases: the garage start, the vehicle panel, the mode panel, the career level select, loading.
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        // Canvases: the garage start, the vehicle panel, the career level select, loading.
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         SceneObject ui = UiKit.Canvas("Garage UI");
         sceneManager manager = SceneKit.Menu(ui);
         UiKit.Label(canvas, "Title", "GARAGE", UiRect.At(0.5f, 0, 0, 24, 600, 70), 56, color: UiKit.Accent);
-        UiKit.Button(canvas, "Choose vehicle", "CHOOSE VEHICLE", UiRect.At(0.5f, 1, 0, -110, 340, 64), manager, nameof(sceneManager.gotoCarSeselection), size: 28);
-        UiKit.Button(canvas, "Main menu", "MAIN MENU", UiRect.At(0, 1, 30, -30, 200, 56), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(canvas, UiNames.ChooseVehicle, "CHOOSE VEHICLE", UiRect.At(0.5f, 1, 0, -110, 340, 64), manager, nameof(sceneManager.gotoCarSeselection), size: 28);
+        UiKit.Button(canvas, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0, 1, 30, -30, 200, 56), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
 
-        SceneObject vehicles = UiKit.Canvas("Vehicle canvas", ui, active: false);
+        SceneObject vehicles = UiKit.Canvas(UiNames.VehicleCanvas, ui, active: false);
         manager.CARCANVAS = vehicles;
         Panel strip = UiKit.Panel(vehicles, "Vehicle strip", UiRect.At(0.5f, 1, 0, -20, 1180, 150));
         UiKit.Label(strip.SceneObject, "Tractor caption", "TRACTOR", UiRect.At(0.2f, 0, 0, 8, 300, 30), 22, color: UiKit.Accent);
@@ -77,9 +78,9 @@ public static class GarageScene
         UiKit.Button(strip.SceneObject, "Next vehicle", ">", UiRect.At(0.2f, 0.5f, 120, 14, 70, 70), creation, nameof(CharacterCreation.NextModelSelectionButton), size: 40);
         UiKit.Label(strip.SceneObject, "Truck caption", "TRUCK", UiRect.At(0.55f, 0, 0, 8, 300, 30), 22, color: UiKit.Accent);
         UiKit.Button(strip.SceneObject, "Previous truck", "<", UiRect.At(0.55f, 0.5f, -120, 14, 70, 70), switcher, nameof(changetruck.changetruck2), size: 40);
-        UiKit.Button(strip.SceneObject, "Next truck", ">", UiRect.At(0.55f, 0.5f, 120, 14, 70, 70), switcher, nameof(changetruck.changetruck1), size: 40);
+        UiKit.Button(strip.SceneObject, UiNames.NextTruck, ">", UiRect.At(0.55f, 0.5f, 120, 14, 70, 70), switcher, nameof(changetruck.changetruck1), size: 40);
         UiKit.Label(strip.SceneObject, "Truck name", "", UiRect.At(0.55f, 0.5f, 0, 14, 160, 40), 24).SceneObject.Add<TruckNameLabel>();
-        UiKit.Button(strip.SceneObject, "Select", "SELECT", UiRect.At(1, 0.5f, -30, 0, 220, 80), creation, nameof(CharacterCreation.Select), size: 32);
+        UiKit.Button(strip.SceneObject, UiNames.Select, "SELECT", UiRect.At(1, 0.5f, -30, 0, 220, 80), creation, nameof(CharacterCreation.Select), size: 32);
 
         // The garage opens only from the career entry: choosing a vehicle leads straight to the missions, and the
         // level select's BACK returns to the vehicles.
@@ -94,7 +95,7 @@ public static class GarageScene
     /// <summary>Sixteen mission buttons in a grid, each with a lock image (first view) and a record overlay (second view).</summary>
     private static SceneObject LevelSelect(SceneObject ui, sceneManager manager)
     {
-        SceneObject career = UiKit.Canvas("Career canvas", ui, active: false);
+        SceneObject career = UiKit.Canvas(UiNames.CareerCanvas, ui, active: false);
         career.Add<Towline.Game.Flow.MENULOADADS>();
         Panel back = UiKit.Panel(career, "Level panel", UiRect.Centered(880, 680, 0, 0));
         SceneObject p = back.SceneObject;
@@ -115,7 +116,7 @@ public static class GarageScene
             cellPanel.Color = Rgba.Clear;
             cellPanel.RaycastTarget = false;
             // The last mission has no field in the lock view: it opens with its record overlay.
-            Button b = UiKit.Button(cell, "Mission " + n, "", UiRect.Fill, manager, "mission" + n, color: MissionColor(n), size: 24, active: n == 1);
+            Button b = UiKit.Button(cell, UiNames.MissionButton(n), "", UiRect.Fill, manager, "mission" + n, color: MissionColor(n), size: 24, active: n == 1);
             buttons[i] = b.SceneObject;
             Picture lockImage = UiKit.Picture(cell, "Lock " + n, UiRect.Fill, new Rgba(60, 64, 70), "lock", active: n != 1);
             locks[i] = lockImage.SceneObject;
@@ -140,7 +141,7 @@ public static class GarageScene
         }
 
         UiKit.Button(p, "Home", "BACK", UiRect.At(0, 1, 20, -16, 170, 54), manager, nameof(sceneManager.Home), color: UiKit.Steel);
-        UiKit.Button(p, "Menu", "MAIN MENU", UiRect.At(1, 1, -20, -16, 200, 54), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(p, UiNames.Menu, "MAIN MENU", UiRect.At(1, 1, -20, -16, 200, 54), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return career;
     }
 

@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Screens;
 
@@ -28,7 +29,7 @@ public static class GunSelectionScene
         guns.sniper = Gun(screen, "Sniper", 1.4f, 0.14f);
         screen.Add<Towline.Game.Camera.rotategunsNewBehaviourScript>();
 
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager manager = SceneKit.Menu(canvas);
         UiKit.Label(canvas, "Title", "WEAPONS", UiRect.At(0.5f, 0, 0, 30, 600, 70), 56, color: UiKit.Accent);
         guns.prev = UiKit.Button(canvas, "Previous", "<", UiRect.At(0, 0.5f, 40, 0, 90, 90), guns, nameof(Gunselection.previousgun), size: 48).SceneObject;

@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Kits.Character;
 using Towline.Game.Missions;
 
@@ -49,7 +50,7 @@ public static class LadderScene
 
         SceneKit.Camera("Epilogue camera", new Vector3(5.5f, 2.5f, -13f), new Vector3(0, 4f, -2.6f));
 
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         UiKit.Label(canvas, "The end", "ALL SIXTEEN JOBS DONE", UiRect.At(0.5f, 0, 0, 40, 900, 70), 52, color: UiKit.Accent);
         UiKit.Label(canvas, "Sub", "Time to head home.", UiRect.At(0.5f, 0, 0, 110, 900, 40), 28);
     }

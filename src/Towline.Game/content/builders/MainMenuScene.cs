@@ -1,6 +1,7 @@
 using Towline.Game.Content.Ui;
-using Towline.Game.Flow;
 using Towline.Game.Content.World;
+using Towline.Game.Core;
+using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 
 namespace Towline.Game.Content.Builders;
@@ -21,13 +22,13 @@ public static class MainMenuScene
         // Each gate of the yard is a walk-in trigger named after what it does.
         foreach (SceneObject gate in yard.Gates.Values) gate.Add<Trigger_scenemanager>();
 
-        SceneObject canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager manager = SceneKit.Menu(canvas);
-        Panel menuPanel = UiKit.Panel(canvas, "Main menu", UiRect.At(0, 0.5f, 30, 0, 330, 560));
+        Panel menuPanel = UiKit.Panel(canvas, UiNames.MainMenuPanel, UiRect.At(0, 0.5f, 30, 0, 330, 560));
         SceneObject menu = menuPanel.SceneObject;
         UiKit.Label(menu, "Title", "TOWLINE", UiRect.At(0.5f, 0, 0, 18, 300, 60), 48, color: UiKit.Accent);
         float y = 96;
-        Row(menu, ref y, "Career", "CAREER", manager, nameof(sceneManager.sceneselection), null, UiKit.Green);
+        Row(menu, ref y, UiNames.Career, "CAREER", manager, nameof(sceneManager.sceneselection), null, UiKit.Green);
         Row(menu, ref y, "Free play", "FREE PLAY", manager, nameof(sceneManager.openscene), Core.SceneNames.FreePlay, UiKit.Green);
         Row(menu, ref y, "Weapons", "WEAPONS", manager, nameof(sceneManager.gunselection), null, UiKit.Steel);
         Row(menu, ref y, "Rate us", "RATE US", manager, nameof(sceneManager.rateUs), null, UiKit.Blue);

@@ -1,6 +1,7 @@
 using Towline.Game.Ads;
 using Towline.Game.Content.Career;
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Missions;
 
@@ -19,11 +20,11 @@ internal static class PlayAreaEndings
         hud.LevelComplete = hud.CompletePanel;
 
         (Behaviour again, string op, object? arg) = Restart(canvas, menu, freePlay);
-        hud.TimeOver = Panel(canvas, "Time over", "TIME OVER", "The countdown ran out before the job was done.", again, op, arg, menu);
-        hud.FailPanel = Panel(canvas, "Fail panel", "MISSION FAILED", "The time ran out.", again, op, arg, menu);
+        hud.TimeOver = Panel(canvas, UiNames.TimeOver, "TIME OVER", "The countdown ran out before the job was done.", again, op, arg, menu);
+        hud.FailPanel = Panel(canvas, UiNames.FailPanel, "MISSION FAILED", "The time ran out.", again, op, arg, menu);
         // Time runs again under the time-over panel once the game is resumed; the fail panel then takes its place.
         hud.FailPanel.Add<HideWhenShown>().Targets.Add(hud.TimeOver);
-        hud.GameOver = Panel(canvas, "Game over panel", "GAME OVER", "The driver is hurt.", again, op, arg, menu);
+        hud.GameOver = Panel(canvas, UiNames.GameOverPanel, "GAME OVER", "The driver is hurt.", again, op, arg, menu);
         hud.GameOver.Add<gameoverads>();
         foreach (SceneObject fail in new[] { hud.FailPanel, hud.GameOver })
         {
@@ -42,7 +43,7 @@ internal static class PlayAreaEndings
 
     private static SceneObject CompletePanel(PlayAreaHud hud, SceneObject canvas, int mission)
     {
-        SceneObject o = UiKit.Canvas("Complete panel", canvas, active: false);
+        SceneObject o = UiKit.Canvas(UiNames.CompletePanel, canvas, active: false);
         o.Add<missioncompleteads>();
         var complete = o.Add<missioncomplete>();
         complete.completepanel = o;
@@ -72,7 +73,7 @@ internal static class PlayAreaEndings
         if (mission >= 1)
             UiKit.Button(p.SceneObject, "Next mission", "NEXT", UiRect.At(0.5f, 1, 0, -30, 180, 64), win, nameof(WinRecorder.Next));
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -200, -30, 180, 64), win, nameof(WinRecorder.Retry), color: UiKit.Blue);
-        UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 200, -30, 180, 64), win, nameof(WinRecorder.ToMenu), color: UiKit.Steel);
+        UiKit.Button(p.SceneObject, UiNames.Menu, "MENU", UiRect.At(0.5f, 1, 200, -30, 180, 64), win, nameof(WinRecorder.ToMenu), color: UiKit.Steel);
         return o;
     }
 
@@ -85,7 +86,7 @@ internal static class PlayAreaEndings
         UiKit.Label(p.SceneObject, name + " title", title, UiRect.At(0.5f, 0, 0, 24, 560, 70), 48, color: UiKit.Red);
         UiKit.Label(p.SceneObject, name + " text", text, UiRect.At(0.5f, 0, 0, 110, 540, 40), 26);
         UiKit.Button(p.SceneObject, "Retry", "RETRY", UiRect.At(0.5f, 1, -110, -30, 190, 64), again, op, arg, UiKit.Blue);
-        UiKit.Button(p.SceneObject, "Menu", "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(p.SceneObject, UiNames.Menu, "MENU", UiRect.At(0.5f, 1, 110, -30, 190, 64), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return o;
     }
 }

@@ -1,8 +1,7 @@
-using Towline.Game.Ads;
 using Towline.Game.Content.Career;
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 using Towline.Game.Flow;
-using Towline.Game.Missions;
 using Towline.Game.Screens;
 using Towline.Game.Vehicles;
 
@@ -39,7 +38,7 @@ public sealed class PlayAreaHud
     public static PlayAreaHud Build(int mission, bool freePlay)
     {
         var hud = new PlayAreaHud();
-        SceneObject canvas = hud.Canvas = UiKit.Canvas("Canvas");
+        SceneObject canvas = hud.Canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager menu = hud.Menu = SceneKit.Menu(canvas);
         SceneObject root = hud.RootUi = UiKit.Canvas("ROOTUI", canvas);
 
@@ -76,16 +75,16 @@ public sealed class PlayAreaHud
         (Behaviour again, string againOp, object? againArg) = PlayAreaEndings.Restart(canvas, menu, freePlay);
         UiKit.Button(pausePanel.SceneObject, "Restart", "RESTART", UiRect.At(0.5f, 0, 0, 170, 300, 60), again, againOp, againArg, UiKit.Blue);
         pause.levels = UiKit.Button(pausePanel.SceneObject, "Missions", "MISSIONS", UiRect.At(0.5f, 0, 0, 240, 300, 60), menu, nameof(sceneManager.sceneselection), color: UiKit.Blue, active: false).SceneObject;
-        UiKit.Button(pausePanel.SceneObject, "Main menu", "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(pausePanel.SceneObject, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
 
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
         Panel keys = UiKit.Panel(hud.OnFootPanel, "Walking keys", UiRect.At(0.5f, 1, 0, -16, 860, 40), new Rgba(18, 22, 26, 160));
-        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D walk   Shift run   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
+        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D run   Shift walk   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
             UiRect.Fill, 18, color: new Rgba(220, 224, 228));
 
         // The chain buttons: the panel appears at the hookup, showing the current mission's button.
-        hud.ChainButtons = UiKit.Canvas("Button_ChainSet", canvas, active: false);
+        hud.ChainButtons = UiKit.Canvas(UiNames.ChainButtons, canvas, active: false);
         Panel chainPanel = UiKit.Panel(hud.ChainButtons, "Chain panel", UiRect.At(0.5f, 1, 0, -90, 420, 150));
         chainPanel.Modal = true;
         UiKit.Label(chainPanel.SceneObject, "Chain hint", "Hook the chain to the load", UiRect.At(0.5f, 0, 0, 12, 400, 34), 24);
@@ -118,7 +117,7 @@ public sealed class PlayAreaHud
         p.Modal = true;
         UiKit.Label(p.SceneObject, "Briefing title", "THE JOB", UiRect.At(0.5f, 0, 0, 16, 600, 54), 40, color: UiKit.Accent);
         text = UiKit.Label(p.SceneObject, "Briefing text", "", UiRect.At(0.5f, 0, 0, 84, 580, 120), 24);
-        UiKit.Button(p.SceneObject, "OK", "OK", UiRect.At(0.5f, 1, 0, -20, 200, 60), start, nameof(BriefingStart.Close)).Shortcut = Key.Enter;
+        UiKit.Button(p.SceneObject, UiNames.BriefingOk, "OK", UiRect.At(0.5f, 1, 0, -20, 200, 60), start, nameof(BriefingStart.Close)).Shortcut = Key.Enter;
         return p.SceneObject;
     }
 }

@@ -1,5 +1,6 @@
 using Towline.Game.Content.Missions;
 using Towline.Game.Content.World;
+using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
@@ -138,9 +139,9 @@ public static class PlayAreaScene
         pull_Chain_btn picker = hud.ChainButtonPicker;
         foreach (int n in new[] { 1, 3, 5, 7, 9, 11, 13, 15 })
         {
-            Button b = Ui.UiKit.Button(hud.ChainButtons, $"L{n}btn", "SET CHAIN", UiRect.At(0.5f, 1, 0, -100, 260, 64),
+            Button b = Ui.UiKit.Button(hud.ChainButtons, UiNames.ChainButton(n), "SET CHAIN", UiRect.At(0.5f, 1, 0, -100, 260, 64),
                 missionBuilder.ChainSpot, missionBuilder.ChainSpot == null ? null : nameof(pull_chain.ChainSet), size: 28, active: false);
-            Wire.Set(picker, $"L{n}btn", b.SceneObject);
+            Wire.Set(picker, $"L{n}btn", b.SceneObject); // the field bears the button's name
         }
 
         // The end of a mission: counter, unlock, end camera, completion sequence, clock and health.
@@ -162,7 +163,7 @@ public static class PlayAreaScene
             end.MINIMAP = minimap;
         }
         EndCamera(dropOff?.Transform.Position ?? vehicleStart.Position);
-        var gm = new SceneObject("Game_manager").Add<Game_manager>();
+        var gm = new SceneObject(ObjectNames.GameManager).Add<Game_manager>();
         gm.fade = hud.DeliveryFade;
         gm.complete_panel = hud.CompletePanel;
         if (career)
@@ -244,7 +245,7 @@ public static class PlayAreaScene
     {
         foreach (Pose approach in new[] { map.Bridge.ApproachNorth, map.Bridge.ApproachSouth })
         {
-            var o = new SceneObject("Open_bridge");
+            var o = new SceneObject(ObjectNames.BridgeTrigger);
             approach.Apply(o.Transform);
             Shapes.Trigger(o, new Vector3(BridgeSite.TriggerSize.X, 1.4f, BridgeSite.TriggerSize.Z), centerY: 2.9f);
             var spot = o.Add<pull_chain>();
@@ -278,11 +279,11 @@ public static class PlayAreaScene
         controller.StartClip = Sound.Clip("engine_start");
 
         // The walk-in door: on the right, clear of the get-out point on the left.
-        var door = new SceneObject("Enter trigger", car);
+        var door = new SceneObject(ObjectNames.VehicleDoor, car);
         door.Transform.LocalPosition = new Vector3(2.1f, 1.0f, 0f);
         Shapes.Trigger(door, new Vector3(1.2f, 2f, 2.6f), centerY: 0f);
 
-        var marker = new SceneObject("Enter point");
+        var marker = new SceneObject(ObjectNames.EnterPoint);
         marker.Transform.Position = car.Transform.ToWorldPoint(new Vector3(2.1f, 4.2f, 0f));
         marker.Add<MeshRenderer>().Set(Mesh.Cone, new Material(new Rgba(255, 210, 40)) { Unlit = true }, new Vector3(0.8f, 1.0f, 0.8f)).RotationOffset = MathUtil.FromEuler(180, 0, 0);
         marker.Add<Towline.Game.Camera.rotateobject>();
@@ -320,7 +321,7 @@ public static class PlayAreaScene
         Vector3 at = hitch.Position + back * (reach + halfLength);
         Vector3 centre = new(at.X, map.GroundHeight(at.X, at.Z) + halfHeight + 0.05f, at.Z);
 
-        var load = new SceneObject("Tow load", set);
+        var load = new SceneObject(ObjectNames.TowLoad, set);
         load.Transform.Position = centre;
         load.Transform.Rotation = car.Transform.Rotation;
         var body = load.Add<RigidBody>();
@@ -412,7 +413,7 @@ public static class PlayAreaScene
 
     private static void EndCamera(Vector3 at)
     {
-        var o = new SceneObject("Endcam");
+        var o = new SceneObject(ObjectNames.EndCamera);
         o.Transform.Position = at + new Vector3(12, 7, -12);
         o.Transform.LookAt(at);
         var cam = o.Add<ViewCamera>();

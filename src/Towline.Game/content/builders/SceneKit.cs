@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 
 namespace Towline.Game.Content.Builders;
 
@@ -22,7 +23,7 @@ public static class SceneKit
     /// </summary>
     public static Flow.sceneManager Menu(SceneObject canvas)
     {
-        var menu = new SceneObject("Button_manager").Add<Flow.sceneManager>();
+        var menu = new SceneObject(ObjectNames.ButtonManager).Add<Flow.sceneManager>();
         menu.loading = UiKit.Canvas("Loading", canvas, active: false);
         menu.loading.Get<Panel>()!.SortOrder = 100; // over every other panel
         Panel back = UiKit.Panel(menu.loading, "Loading backdrop", UiRect.Fill, new Rgba(10, 12, 14, 235));

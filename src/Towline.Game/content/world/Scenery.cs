@@ -77,6 +77,4 @@ internal sealed partial class Scenery
     }
 
     private void KeepClear(Vector2 centre, float radius) => _keepClear.Add((centre, radius));
-
-    private void KeepClear(Vector3 centre, float radius) => _keepClear.Add((new Vector2(centre.X, centre.Z), radius));
 }

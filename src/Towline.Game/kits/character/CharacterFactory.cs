@@ -1,10 +1,11 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
 /// <summary>
 /// Builds the walking player and its orbit camera, so scene builders need one line. The player's root is
-/// named "Player" and tagged "Player", on <see cref="CharacterLayers.Player"/>, with its capsule, figure, foot
+/// named "Player" and tagged "Player", on <see cref="PhysicsLayers.Player"/>, with its capsule, figure, foot
 /// triggers, footsteps, health and ragdoll; the camera object carries <see cref="TPCamera"/> and a view.
 /// </summary>
 public static class CharacterFactory
@@ -39,7 +40,7 @@ public static class CharacterFactory
         rig.View.Near = 0.05f;
         view.Add<OrbitViewSmoother>();
 
-        var root = new SceneObject(PlayerName) { Tag = PlayerTag, Layer = CharacterLayers.Player };
+        var root = new SceneObject(PlayerName) { Tag = PlayerTag, Layer = PhysicsLayers.Player };
         root.Transform.Position = position;
         root.Transform.Rotation = facing;
         rig.Root = root;
@@ -96,7 +97,7 @@ public static class CharacterFactory
 
     private static FootStepTrigger FootTrigger(Transform foot, string name)
     {
-        var o = new SceneObject(name, foot.SceneObject) { Layer = CharacterLayers.Player };
+        var o = new SceneObject(name, foot.SceneObject) { Layer = PhysicsLayers.Player };
         o.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.04f);
         SphereCollider sphere = o.Add<SphereCollider>();
         sphere.Radius = 0.07f;

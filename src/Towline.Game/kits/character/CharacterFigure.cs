@@ -66,15 +66,15 @@ public static class CharacterFigure
         Part(head, Mesh.Sphere, helmet, new Vector3(0.24f, 0.17f, 0.26f), new Vector3(0f, 0.21f, 0f));
         Part(head, Mesh.Cylinder, helmet, new Vector3(0.27f, 0.02f, 0.3f), new Vector3(0f, 0.2f, 0.02f)); // brim
 
-        Arm("L", -1f, spine, shirt, gloves, vest);
-        Arm("R", 1f, spine, shirt, gloves, vest);
+        Arm("L", -1f, spine, shirt, gloves);
+        Arm("R", 1f, spine, shirt, gloves);
         Leg("L", -1f, hips, trousers, boots);
         Leg("R", 1f, hips, trousers, boots);
 
         return FigureBones.Find(model.Transform);
     }
 
-    private static void Arm(string side, float sign, SceneObject spine, Material shirt, Material gloves, Material vest)
+    private static void Arm(string side, float sign, SceneObject spine, Material shirt, Material gloves)
     {
         SceneObject upper = Bone("UpperArm." + side, spine, new Vector3(0.235f * sign, 0.46f, 0f));
         Part(upper, Mesh.Sphere, shirt, new Vector3(0.12f, 0.12f, 0.12f), new Vector3(0f, -0.01f, 0f)); // shoulder

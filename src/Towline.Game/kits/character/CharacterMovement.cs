@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
@@ -275,7 +276,7 @@ public class CharacterMovement : Behaviour
         for (int i = 0; i < ProbeOffsets.Length; i++)
         {
             Vector3 origin = position + new Vector3(0f, Radius, 0f) + ProbeOffsets[i] * spread;
-            if (!Physics.Raycast(origin, -Vector3.UnitY, reach, CharacterLayers.GroundMask, out RayHit hit, false, _body)) continue;
+            if (!Physics.Raycast(origin, -Vector3.UnitY, reach, PhysicsLayers.CharacterGroundMask, out RayHit hit, false, _body)) continue;
             if (hit.Normal.Y < minUp) continue;
             any = true;
             normalSum += hit.Normal;
@@ -296,15 +297,15 @@ public class CharacterMovement : Behaviour
     private float StepAhead(Vector3 feet, Vector3 dir)
     {
         float reach = Radius + 0.2f;
-        if (!Physics.Raycast(feet + new Vector3(0f, 0.06f, 0f), dir, reach, CharacterLayers.GroundMask, out RayHit wall, false, _body)) return 0f;
+        if (!Physics.Raycast(feet + new Vector3(0f, 0.06f, 0f), dir, reach, PhysicsLayers.CharacterGroundMask, out RayHit wall, false, _body)) return 0f;
         if (wall.Normal.Y > 0.7f) return 0f; // a slope, walked as ground
         Vector3 over = feet + dir * (wall.Distance + 0.08f) + new Vector3(0f, MaxStep + 0.05f, 0f);
-        if (!Physics.Raycast(over, -Vector3.UnitY, MaxStep + 0.05f, CharacterLayers.GroundMask, out RayHit top, false, _body)) return 0f;
+        if (!Physics.Raycast(over, -Vector3.UnitY, MaxStep + 0.05f, PhysicsLayers.CharacterGroundMask, out RayHit top, false, _body)) return 0f;
         if (top.Normal.Y < 0.7f) return 0f;
         float rise = top.Point.Y - feet.Y;
         if (rise < 0.02f || rise > MaxStep) return 0f;
         // Room for the body on top of the ledge.
-        if (Physics.Raycast(feet + new Vector3(0f, rise + 0.1f, 0f), dir, reach, CharacterLayers.GroundMask, out _, false, _body)) return 0f;
+        if (Physics.Raycast(feet + new Vector3(0f, rise + 0.1f, 0f), dir, reach, PhysicsLayers.CharacterGroundMask, out _, false, _body)) return 0f;
         return rise;
     }
 
@@ -315,7 +316,7 @@ public class CharacterMovement : Behaviour
         if (!crouch && _body != null)
         {
             Vector3 top = _body.Position + new Vector3(0f, CrouchHeight - Radius, 0f);
-            if (Physics.Raycast(top, Vector3.UnitY, StandHeight - CrouchHeight + 0.05f, CharacterLayers.GroundMask, out _, false, _body)) return;
+            if (Physics.Raycast(top, Vector3.UnitY, StandHeight - CrouchHeight + 0.05f, PhysicsLayers.CharacterGroundMask, out _, false, _body)) return;
         }
         Crouching = crouch;
         if (_capsule != null)

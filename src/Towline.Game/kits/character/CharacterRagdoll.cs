@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
@@ -102,14 +103,13 @@ public class CharacterRagdoll : Behaviour
         if (_capsule != null) _capsule.Enabled = false;
         for (int i = 0; i < _footColliders.Count; i++) _footColliders[i].Enabled = false;
 
-        Physics.IgnoreLayerContact(CharacterLayers.Ragdoll, CharacterLayers.Ragdoll);
-        Physics.IgnoreLayerContact(CharacterLayers.Ragdoll, CharacterLayers.Player);
+        PhysicsLayers.ApplyContactRules();
         _limbs = new SceneObject("Ragdoll", SceneObject);
         for (int i = 0; i < Specs.Length; i++)
         {
             PartSpec def = Specs[i];
             Transform bone = BoneFor(b, i);
-            var o = new SceneObject("Ragdoll." + def.Name, _limbs) { Layer = CharacterLayers.Ragdoll };
+            var o = new SceneObject("Ragdoll." + def.Name, _limbs) { Layer = PhysicsLayers.Ragdoll };
             o.Transform.Position = bone.Position;
             o.Transform.Rotation = bone.Rotation;
             AddShape(o, def, i);
@@ -217,7 +217,7 @@ public class CharacterRagdoll : Behaviour
         headward.Y = 0f;
         float yaw = headward.LengthSquared() > 1e-4f ? MathF.Atan2(headward.X, headward.Z) * MathUtil.Rad2Deg : Transform.EulerAngles.Y;
         float ground = at.Y - 0.2f;
-        if (Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 3f, CharacterLayers.GroundMask, out RayHit hit)) ground = hit.Point.Y;
+        if (Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 3f, PhysicsLayers.CharacterGroundMask, out RayHit hit)) ground = hit.Point.Y;
 
         // Keep the bones where they lie while the root moves under them; that is where the blend starts.
         for (int i = 0; i < _parts.Length; i++)

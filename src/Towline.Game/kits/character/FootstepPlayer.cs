@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Core;
 
 namespace Towline.Game.Kits.Character;
 
@@ -54,7 +55,7 @@ public class FootstepPlayer : Behaviour
     private string TerrainTextureUnder(Vector3 position)
     {
         Vector3 origin = position + new Vector3(0f, 0.5f, 0f);
-        if (Physics.Raycast(origin, -Vector3.UnitY, 2f, CharacterLayers.GroundMask, out RayHit hit) && hit.Collider is TerrainCollider under)
+        if (Physics.Raycast(origin, -Vector3.UnitY, 2f, PhysicsLayers.CharacterGroundMask, out RayHit hit) && hit.Collider is TerrainCollider under)
             return under.DominantLayerName(position);
         if (_terrain == null || _terrain.IsDestroyed) _terrain = SceneObject.FindAny<TerrainCollider>();
         return _terrain != null ? _terrain.DominantLayerName(position) : "";

@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Rope;
 
 /// <summary>
@@ -8,8 +9,6 @@ namespace Towline.Game.Kits.Rope;
 /// </summary>
 public sealed class Rope : Behaviour
 {
-    /// <summary>Layer of the links: wheel rays and camera checks skip it, links do not collide with each other.</summary>
-    public const int LinkLayer = 9;
 
     /// <summary>Slack of the joint between two links, m.</summary>
     private const float LinkSlack = 0.005f;
@@ -113,7 +112,7 @@ public sealed class Rope : Behaviour
     {
         _generated = true;
         Clear();
-        Physics.IgnoreLayerContact(LinkLayer, LinkLayer);
+        PhysicsLayers.ApplyContactRules();
         float linkLength = MathF.Max(0.05f, LinkLength);
         int min = Math.Max(1, MinLinkCount);
         int max = Math.Max(min, MaxLinkCount);
@@ -130,7 +129,7 @@ public sealed class Rope : Behaviour
         for (int i = 0; i < count; i++)
         {
             Vector3 a = _samples[i], b = _samples[i + 1];
-            RopeLink link = MakeLink(i, (a + b) * 0.5f, b - a);
+            RopeLink link = MakeLink((a + b) * 0.5f, b - a);
             _links.Add(link);
         }
         for (int i = 0; i < _links.Count; i++) Connect(i);
@@ -226,9 +225,9 @@ public sealed class Rope : Behaviour
         if (!_generated && !IsDestroyed) Generate();
     }
 
-    private RopeLink MakeLink(int index, Vector3 centre, Vector3 along)
+    private RopeLink MakeLink(Vector3 centre, Vector3 along)
     {
-        var o = new SceneObject(Name + " link", null) { Layer = LinkLayer, Tag = SceneObject.Tag };
+        var o = new SceneObject(Name + " link", null) { Layer = PhysicsLayers.RopeLink, Tag = SceneObject.Tag };
         Vector3 dir = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Transform.Forward;
         o.Transform.Position = centre;
         o.Transform.Rotation = MathUtil.Facing(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
@@ -333,7 +332,7 @@ public sealed class Rope : Behaviour
         Vector3 along = oldStart - start;
         if (along.LengthSquared() < 1e-6f) along = old.EndPoint - oldStart;
         Vector3 dir = Vector3.Normalize(along);
-        RopeLink link = MakeLink(0, oldStart - dir * (LinkLength * 0.5f), dir);
+        RopeLink link = MakeLink(oldStart - dir * (LinkLength * 0.5f), dir);
         link.Body.Velocity = old.Body.Velocity;
         _links.Insert(0, link);
         Connect(0);

@@ -109,6 +109,7 @@ public sealed class Drivetrain
     /// <param name="speed">signed road speed along the vehicle's forward axis, m/s</param>
     /// <param name="throttle">0..1</param>
     /// <param name="engineOn">an engine that is off gives no force and no rpm</param>
+    /// <param name="dt">step length, s</param>
     public float Step(float speed, float throttle, bool engineOn, float dt)
     {
         throttle = Math.Clamp(throttle, 0f, 1f);

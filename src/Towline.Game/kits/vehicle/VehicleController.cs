@@ -1,3 +1,4 @@
+using Towline.Game.Core;
 namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
@@ -96,7 +97,7 @@ public sealed partial class VehicleController : Behaviour
     public float TyreForceHeight { get; set; } = 0.35f;
 
     /// <summary>Layers the wheel rays stand on.</summary>
-    public int WheelRayMask { get; set; } = RayMask.Everything & ~(1 << Kits.Rope.Rope.LinkLayer);
+    public int WheelRayMask { get; set; } = PhysicsLayers.WheelGroundMask;
 
     /// <summary>The driver's eye in the vehicle's local frame (first-person view).</summary>
     public Vector3 DriverEye { get; set; } = new(0f, 2.2f, 0.5f);
@@ -173,6 +174,38 @@ public sealed partial class VehicleController : Behaviour
         yield return Wait.Seconds(StartUpTime);
         if (token != _startToken) yield break;
         EngineRunning = true;
+    }
+
+    /// <summary>The description this vehicle was built from (null for one put together by hand).</summary>
+    public VehicleDescription? Description { get; private set; }
+
+    /// <summary>Takes the tuning of a description: engine, gearing, brakes, steering, resistance, views.</summary>
+    public void Describe(VehicleDescription d)
+    {
+        Description = d;
+        Towed = d.Towed;
+        HoldWhenIdle = !d.Towed;
+        Drivetrain.IdleRpm = d.IdleRpm;
+        Drivetrain.PeakTorqueRpm = d.PeakTorqueRpm;
+        Drivetrain.MaxRpm = d.MaxRpm;
+        Drivetrain.PeakTorque = d.PeakTorqueNm;
+        Drivetrain.GearRatios = (float[])d.GearRatios.Clone();
+        Drivetrain.ReverseRatio = d.ReverseRatio;
+        Drivetrain.FinalDrive = d.FinalDrive;
+        Drivetrain.WheelRadius = d.DrivenRadius;
+        Drivetrain.ShiftTime = d.ShiftTimeS;
+        BrakeForce = d.BrakeForceN;
+        EngineBraking = d.EngineBrakingG;
+        MaxSteerAngle = d.MaxSteerDeg;
+        HighSpeedSteerAngle = d.HighSpeedSteerDeg;
+        HighSpeedSteerSpeed = d.HighSpeedSteerKmh;
+        SteerRate = d.SteerRateDegPerS;
+        DragArea = d.DragAreaM2;
+        RollingResistance = d.RollingResistance;
+        DriverEye = d.DriverEye;
+        WheelCameraPoint = d.WheelCameraPoint;
+        HalfExtents = d.HalfExtents;
+        BoxCenter = d.BoxCenter;
     }
 
     /// <summary>Stops the engine (same as setting <see cref="EngineRunning"/> false).</summary>
@@ -253,18 +286,14 @@ public sealed partial class VehicleController : Behaviour
             Controls.Held(Key.Space));
         if (Controls.GamepadAvailable)
         {
-            input.Forward += Trigger(Controls.Axis(GamepadAxis.RightTrigger));
-            input.Back += Trigger(Controls.Axis(GamepadAxis.LeftTrigger));
-            float stick = Controls.Axis(GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > 0.12f) input.Steer += stick;
+            input.Forward += Controls.Axis(GamepadAxis.RightTrigger);
+            input.Back += Controls.Axis(GamepadAxis.LeftTrigger);
+            input.Steer += Controls.Axis(GamepadAxis.LeftX);
             input.Handbrake |= Controls.Held(GamepadButton.South);
         }
         if (Dashboard != null && Dashboard.IsLive) Dashboard.AddInput(ref input);
         Input = input.Clamped();
     }
-
-    /// <summary>Triggers rest at 0 (some pads report -1 at rest): only the pressed half counts.</summary>
-    private static float Trigger(float v) => v <= 0.05f ? 0f : MathF.Min(v, 1f);
 
     private void StartEngineSound()
     {

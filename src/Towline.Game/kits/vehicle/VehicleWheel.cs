@@ -72,4 +72,16 @@ public sealed class VehicleWheel : Component
     internal bool Anchored;
     internal float MaxLoad = float.MaxValue;
     internal Vector3 HoldAnchor;
+
+    /// <summary>Off the ground this step: no load, no contact, no hold.</summary>
+    internal void Lift()
+    {
+        Grounded = false;
+        Compression = 0f;
+        CompressionMetres = 0f;
+        Load = 0f;
+        GroundCollider = null;
+        HadContact = false;
+        Anchored = false;
+    }
 }

@@ -1,6 +1,6 @@
 using Towline.Game.Content.Sounds;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Game.Tests.Content;
 
 public class SoundBankTests
 {

@@ -1,7 +1,7 @@
 using Towline.Graphics;
 using EngineCamera = Towline.Engine.Rendering.Camera;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 public class FrustumTests
 {

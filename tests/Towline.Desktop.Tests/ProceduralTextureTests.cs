@@ -1,6 +1,6 @@
 using Towline.Graphics;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 public class ProceduralTextureTests
 {

@@ -1,6 +1,5 @@
-using Towline;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 public class LaunchOptionsTests
 {

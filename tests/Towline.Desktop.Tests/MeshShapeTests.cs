@@ -1,7 +1,8 @@
-using EngineMesh = Towline.Engine.Rendering.Mesh;
+using Towline.Engine.Rendering;
 using Towline.Graphics;
+using EngineMesh = Towline.Engine.Rendering.Mesh;
 
-namespace Towline.Game.Tests.Desktop;
+namespace Towline.Desktop.Tests;
 
 /// <summary>The unit shapes the renderer draws: faces point outward (or culling hides them) and sizes match the engine's.</summary>
 public class MeshShapeTests

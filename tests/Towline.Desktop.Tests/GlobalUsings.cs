@@ -1,0 +1,4 @@
+global using System.Numerics;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: FailOnLoggedErrors]
