@@ -15,6 +15,7 @@ public sealed class PlayAreaHud
     public SceneObject OnFootPanel = null!;
     public Label TargetsLabel = null!;
     public Label TimeLabel = null!;
+    public Label Warning = null!;
     public Picture HealthBar = null!;
     public SceneObject CompletePanel = null!;
     public SceneObject LevelComplete = null!;
@@ -51,6 +52,9 @@ public sealed class PlayAreaHud
         hud.TimeLabel = UiKit.Label(time.SceneObject, "Time left", "", UiRect.At(1, 0.5f, -14, 0, 90, 44), 34, TextAlign.Right, Rgba.White);
         time.SceneObject.SetActive(!freePlay);
         targets.SceneObject.SetActive(!freePlay);
+
+        // Warnings (deep water), under the time.
+        hud.Warning = UiKit.Label(root, "Warning", "", UiRect.At(0.5f, 0, 0, 96, 900, 40), 28, color: new Rgba(255, 110, 90));
 
         // Health, under the targets.
         UiKit.Panel(root, "Health back", UiRect.At(0, 0, 20, 92, 190, 18), new Rgba(30, 30, 30, 200));

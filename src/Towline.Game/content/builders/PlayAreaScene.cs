@@ -192,6 +192,7 @@ public static class PlayAreaScene
         {
             BridgeTriggers(map, hud);
         }
+        PlayAreaCareer.Add(built, freePlay);
     }
 
     /// <summary>One of five parked truck variants in the farm yard, picked at random when free play opens.</summary>
