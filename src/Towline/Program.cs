@@ -74,7 +74,7 @@ public static class Program
         if (autopilot == null) return 0;
         if (!autopilot.Done)
         {
-            Console.WriteLine($"autopilot: stopped before the end while {autopilot.Phase}");
+            Console.WriteLine($"autopilot: stopped before the end while {autopilot.PhaseText}");
             return 1;
         }
         Console.WriteLine("autopilot: " + autopilot.Summary);

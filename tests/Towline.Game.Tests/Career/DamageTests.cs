@@ -1,38 +1,58 @@
 using Towline.Game.Content.Builders;
 using Towline.Game.Content.Career;
+using Towline.Game.Content.World;
 using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
-using Towline.Game.Vehicles;
 
 namespace Towline.Game.Tests.Career;
 
 /// <summary>What hurts in the valley: traffic, a fall, deep water. Each lowers the bar, and enough of it ends the game.</summary>
 public class DamageTests
 {
-    private static PlayAreaScene.Built FreePlay(Sim sim)
+    /// <summary>What these tests look at in the play area, found through the scene.</summary>
+    private sealed class Valley
+    {
+        public Map Map = null!;
+        public SceneObject Player = null!;
+        public RigidBody Body = null!;
+        public CharacterRagdoll Ragdoll = null!;
+        public SceneObject Car = null!;
+        public Picture HealthBar = null!;
+    }
+
+    private static Valley FreePlay(Sim sim)
     {
         sceneManager.freeplay = true;
         sceneManager.level = 0;
         sim.Load(FreePlayScene.Name);
         sim.Seconds(1f);
-        return PlayAreaScene.Last!;
+        SceneObject player = CareerKit.Inactive("Player");
+        return new Valley
+        {
+            Map = SceneObject.FindAny<MapHandle>()!.Map,
+            Player = player,
+            Body = player.Get<RigidBody>()!,
+            Ragdoll = player.Get<CharacterRagdoll>()!,
+            Car = SceneObject.FindTagged("car")!,
+            HealthBar = SceneObject.FindAny<healthbarscript>()!.cooldown!,
+        };
     }
 
     /// <summary>Out of the truck with the enter/exit key, on foot at <paramref name="at"/>.</summary>
-    private static SceneObject OnFootAt(Sim sim, PlayAreaScene.Built built, Vector3 at) => OnFootAt(sim, built, () => at);
+    private static SceneObject OnFootAt(Sim sim, Valley built, Vector3 at) => OnFootAt(sim, built, () => at);
 
-    private static SceneObject OnFootAt(Sim sim, PlayAreaScene.Built built, Func<Vector3> where)
+    private static SceneObject OnFootAt(Sim sim, Valley built, Func<Vector3> where)
     {
         sim.Input.Tap(VehicleSettings.EnterExitKey);
-        sim.Until(() => built.Player.Root.ActiveInHierarchy, 5f);
+        sim.Until(() => built.Player.ActiveInHierarchy, 5f);
         sim.Seconds(0.5f);
-        built.Player.Body.Velocity = Vector3.Zero;
-        built.Player.Root.Transform.Position = where();
+        built.Body.Velocity = Vector3.Zero;
+        built.Player.Transform.Position = where();
         sim.Frames(2);
-        return built.Player.Root;
+        return built.Player;
     }
 
     private static int Spawned(string name)
@@ -47,7 +67,7 @@ public class DamageTests
     public void A_walker_struck_by_traffic_is_hurt_thrown_down_and_shown_sparks()
     {
         var sim = new Sim();
-        PlayAreaScene.Built built = FreePlay(sim);
+        Valley built = FreePlay(sim);
         SceneObject truck = SceneObject.Find("Traffic")!.Transform.GetChild(0).SceneObject;
         sim.Seconds(4f); // up to speed
         // Too close in front for it to stop: traffic brakes for what it sees, but not in 7 m from 35 km/h.
@@ -56,7 +76,7 @@ public class DamageTests
             Vector3 ahead = truck.Transform.Position + truck.Transform.Forward * 7f;
             return built.Map.OnGround(ahead.X, ahead.Z, 0.1f);
         });
-        CharacterRagdoll ragdoll = built.Player.Ragdoll;
+        CharacterRagdoll ragdoll = built.Ragdoll;
         int sparks = 0;
         bool thrown = false;
         for (int i = 0; i < 240 && !thrown; i++)
@@ -67,7 +87,7 @@ public class DamageTests
         }
         Assert.True(thrown, "the walker is thrown down");
         Assert.InRange(healthbarscript.current, 50f, 85f);
-        Assert.True(built.Hud.HealthBar.FillAmount < 0.85f, "the bar goes down");
+        Assert.True(built.HealthBar.FillAmount < 0.85f, "the bar goes down");
         Assert.True(sparks > 0, "sparks where it hit");
     }
 
@@ -75,23 +95,23 @@ public class DamageTests
     public void A_fall_from_height_hurts_and_a_high_one_throws_the_walker_down()
     {
         var sim = new Sim();
-        PlayAreaScene.Built built = FreePlay(sim);
+        Valley built = FreePlay(sim);
         Vector3 ground = built.Map.OnGround(2440f, 1420f);
         OnFootAt(sim, built, ground + new Vector3(0f, 2.5f, 0f));
         sim.Seconds(2f);
         Assert.Equal(100f, healthbarscript.current);
 
-        built.Player.Root.Transform.Position = ground + new Vector3(0f, 9f, 0f);
-        sim.Until(() => built.Player.Ragdoll.IsLimp, 3f);
+        built.Player.Transform.Position = ground + new Vector3(0f, 9f, 0f);
+        sim.Until(() => built.Ragdoll.IsLimp, 3f);
         Assert.InRange(healthbarscript.current, 40f, 90f);
-        Assert.True(built.Player.Root.Get<FallDamage>()!.LastDamage > 0);
+        Assert.True(built.Player.Get<FallDamage>()!.LastDamage > 0);
     }
 
     [Fact]
     public void Driving_into_the_river_floods_the_cab_until_the_game_is_over()
     {
         var sim = new Sim();
-        PlayAreaScene.Built built = FreePlay(sim);
+        Valley built = FreePlay(sim);
         RigidBody car = built.Car.Get<RigidBody>()!;
         // On the south bank, facing the river.
         car.Position = built.Map.OnGround(2420f, 1306f, 0.4f);
@@ -116,7 +136,7 @@ public class DamageTests
     public void A_walker_out_of_their_depth_is_hurt_and_warned()
     {
         var sim = new Sim();
-        PlayAreaScene.Built built = FreePlay(sim);
+        Valley built = FreePlay(sim);
         OnFootAt(sim, built, built.Map.OnGround(2420f, 1333f, 0.2f));
         DeepWater water = SceneObject.FindAny<DeepWater>()!;
         sim.Until(() => water.InWater, 3f);

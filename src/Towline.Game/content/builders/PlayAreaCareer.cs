@@ -1,6 +1,8 @@
 using Towline.Game.Camera;
 using Towline.Game.Content.Career;
 using Towline.Game.Content.Ui;
+using Towline.Game.Content.World;
+using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
 using Towline.Game.Vehicles;
 
@@ -12,20 +14,19 @@ namespace Towline.Game.Content.Builders;
 /// </summary>
 internal static class PlayAreaCareer
 {
-    public static void Add(PlayAreaScene.Built built, bool freePlay)
+    public static void Add(Map map, PlayAreaHud hud, PlayerRig rig, SceneObject car, bool freePlay)
     {
-        if (freePlay) built.Car.Add<SeatedExit>().Seat = built.Car.Get<EnterExitCar>()!;
-        PlayAreaHud hud = built.Hud;
-        SceneObject root = built.Player.Root;
+        if (freePlay) car.Add<SeatedExit>().Seat = car.Get<EnterExitCar>()!;
+        SceneObject root = rig.Root;
 
         // A knock or a hard landing raises dust where it happens.
         root.Add<contact_particles>().particleSystemTemplate =
             Burst.Template("Dust", new Rgba(170, 150, 120), 0.22f, spread: 1.4f, fall: 2f, life: 0.9f);
 
         var water = new SceneObject("Deep water").Add<DeepWater>();
-        water.Map = built.Map;
+        water.Map = map;
         water.Player = root;
-        water.Health = built.Player.Health;
+        water.Health = rig.Health;
         water.Warning = hud.Warning;
         water.Splash = Burst.Template("Splash", new Rgba(210, 230, 245), 0.35f, spread: 3f, fall: 9.81f, life: 1.0f);
 

@@ -21,7 +21,7 @@ public sealed class Burst : Behaviour
     private readonly Vector3[] _velocity = new Vector3[Bits];
     private float _age;
 
-    /// <summary>A template for <see cref="contact_particles"/> and for any hazard that marks a hit.</summary>
+    /// <summary>A template for the contact effect and for any hazard that marks a hit.</summary>
     public static SceneObject Template(string name, Rgba color, float size, float spread, float fall, float life)
     {
         var o = new SceneObject(name);
