@@ -76,5 +76,6 @@ public static partial class PlayAreaScene
         {
             BridgeTriggers(s.Map, s.Hud);
         }
+        PlayAreaCareer.Add(s.Map, s.Hud, rig, s.Car, freePlay);
     }
 }
