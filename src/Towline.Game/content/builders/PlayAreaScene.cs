@@ -73,5 +73,6 @@ public static partial class PlayAreaScene
         {
             BridgeTriggers(s.Map, s.Hud);
         }
+        PlayAreaCareer.Add(s.Map, s.Hud, rig, s.Car, freePlay);
     }
 }
