@@ -9,6 +9,8 @@ using Towline.Game.Progression;
 using Towline.Game.Screens;
 using Towline.Game.Vehicles;
 
+using Towline.Game.Content.Ui;
+
 namespace Towline.Game.Content.Builders;
 
 /// <summary>
@@ -404,6 +406,10 @@ public static class PlayAreaScene
         follow.HeightOnFoot = 150f;
         follow.HeightDriving = 150f;
         follow.KeepRotation = false;
+        o.Add<MapView>();
+        var guide = o.Add<MinimapGuide>();
+        guide.Player = player;
+        guide.Vehicle = car;
         return o;
     }
 
