@@ -15,7 +15,6 @@ using Camera = Towline.Engine.Rendering.Camera;
 using Sound = Towline.Engine.Audio.Sound;
 using EMaterial = Towline.Engine.Rendering.Material;
 using EMesh = Towline.Engine.Rendering.Mesh;
-using RMaterial = Raylib_cs.Material;
 
 namespace Towline.Bench;
 

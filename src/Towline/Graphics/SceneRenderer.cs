@@ -4,7 +4,6 @@ using Towline.Engine;
 using Towline.Engine.Rendering;
 using Towline.Engine.UI;
 using EMesh = Towline.Engine.Rendering.Mesh;
-using Transform = Towline.Engine.Transform;
 using RMaterial = Raylib_cs.Material;
 
 namespace Towline.Graphics;
