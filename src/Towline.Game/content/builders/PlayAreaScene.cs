@@ -84,6 +84,11 @@ public static class PlayAreaScene
         foreach (SceneObject v in new[] { tractor, trucks[0], trucks[1], trucks[2] })
             if (v != car) Park(v);
         MakePlayersVehicle(car, rig, hud);
+        // Every machine the player may drive can be put back on its wheels, and is taken out of deep water.
+        var recoveryGround = new MapRecoveryGround(map);
+        foreach (SceneObject v in new[] { tractor, trucks[0], trucks[1], trucks[2] })
+            v.Add<VehicleRecovery>().Ground = recoveryGround;
+        rig.Root.Add<DeepWaterRescue>().Ground = recoveryGround;
 
         // Driving camera and dashboard, found by the vehicle behaviour when it sets up.
         var driveCam = new SceneObject("Vehicle Camera") { Tag = VehicleCamera.CameraTag };
@@ -96,6 +101,7 @@ public static class PlayAreaScene
             follow.Height = 6f;
         }
         VehicleDashboard.Create("Dashboard", hud.Canvas);
+        RecoveryPanel.Create("Recovery", hud.Canvas);
 
         // Checkpoint chime, the arrow and the minimap.
         var chimeObject = new SceneObject("Checkpoint sound");
