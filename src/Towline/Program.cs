@@ -30,19 +30,12 @@ public static class Program
             Console.Error.WriteLine($"towline: {noDisplay}");
             return 1;
         }
+        // The window first: a display that cannot be used ends the run before anything is read or locked.
+        using GameWindow? window = options.Headless ? null : GameWindow.Open(options, Console.Error);
+        if (!options.Headless && window == null) return 1;
 
-        TowlineGame.ResetToProcessStart();
-        Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
-        if (options.Seed is int seed) Dice.Seed(seed);
-
-        if (options.Autopilot && options.Scene != null)
-        {
-            Console.Error.WriteLine("towline: --autopilot starts from the start scene or --mission N, not --scene.");
-            return 2;
-        }
-        // Without --mission the autopilot plays mission 1 from the start scene, through the menus.
+        if (!Start(options, out int startCode)) return startCode;
         int autopilotMission = options.Mission != 0 ? options.Mission : 1;
-        if (!Boot(options, out int bootCode)) return bootCode;
 
         MissionAutopilot? autopilot = null;
         if (options.Headless)
@@ -51,7 +44,7 @@ public static class Program
             HeadlessHost.Run(options.Frames);
             return Report(autopilot);
         }
-        using var host = new DesktopHost(options);
+        using var host = new DesktopHost(options, window!);
         if (options.Autopilot)
         {
             autopilot = new MissionAutopilot(autopilotMission, Runtime.Input) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" };
@@ -68,13 +61,32 @@ public static class Program
         return autopilot == null ? code : Report(autopilot);
     }
 
+    /// <summary>
+    /// The start order, the same for a window and headless, once any window is open: the engine and the game at
+    /// process start, which kind of run this is, the progress file, the seed, the first scene.
+    /// </summary>
+    public static bool Start(LaunchOptions options, out int code)
+    {
+        TowlineGame.ResetToProcessStart();
+        App.Headless = options.Headless;
+        Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
+        if (options.Seed is int seed) Dice.Seed(seed);
+        return Boot(options, out code);
+    }
+
     /// <summary>One line on how the autopilot's run ended; exit 0 only for a completed mission with progress written.</summary>
     static int Report(MissionAutopilot? autopilot)
     {
         if (autopilot == null) return 0;
         if (!autopilot.Done)
         {
-            Console.WriteLine($"autopilot: stopped before the end while {autopilot.Phase}");
+            Console.WriteLine($"autopilot: stopped before the end while {autopilot.PhaseText}");
+            return 1;
+        }
+        string? unsaved = Prefs.SaveProblem;
+        if (autopilot.Succeeded && unsaved != null)
+        {
+            Console.WriteLine($"autopilot: {autopilot.Summary}; but the progress was not written: {unsaved.TrimEnd('.')}");
             return 1;
         }
         Console.WriteLine("autopilot: " + autopilot.Summary);

@@ -25,7 +25,7 @@ public class CareerAutopilotTests
         float seconds = MissionPlans.For(mission).CountdownTicks * 2f + 60f;
         for (int frame = 0; frame < seconds * 60f && !autopilot.Done; frame++) sim.Frame();
 
-        Assert.True(autopilot.Succeeded, $"mission {mission}: {(autopilot.Done ? autopilot.Summary : "still " + autopilot.Phase)}");
+        Assert.True(autopilot.Succeeded, $"mission {mission}: {(autopilot.Done ? autopilot.Summary : "still " + autopilot.PhaseText)}");
         Assert.Equal(mission, Prefs.GetInt(PrefKeys.UnlockStatus));
         if (mission <= 14) Assert.Equal(mission + 1, Prefs.GetInt(PrefKeys.Unlock));
     }
