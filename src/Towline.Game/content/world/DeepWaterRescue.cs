@@ -16,8 +16,8 @@ public sealed class DeepWaterRescue : Behaviour
     /// <summary>Water over the feet deeper than this is too deep, m.</summary>
     public float Depth { get; set; } = 1.3f;
 
-    /// <summary>Seconds in deep water before the rescue.</summary>
-    public float Delay { get; set; } = 1f;
+    /// <summary>Seconds in deep water before the rescue (the cold hurts meanwhile).</summary>
+    public float Delay { get; set; } = 3f;
 
     /// <summary>Furthest the bank may be, m.</summary>
     public float Reach { get; set; } = 60f;

@@ -24,8 +24,8 @@ public sealed class VehicleRecovery : Behaviour
     /// <summary>Water deeper than this over the ground under the vehicle is too deep to drive in, m.</summary>
     public float WadingDepth { get; set; } = 1.5f;
 
-    /// <summary>Seconds in water too deep before the vehicle is taken back to the bank.</summary>
-    public float DrownTime { get; set; } = 2f;
+    /// <summary>Seconds in water too deep before the vehicle is taken back to the bank (the flooding cab hurts meanwhile).</summary>
+    public float DrownTime { get; set; } = 4f;
 
     /// <summary>What the last recovery (or refusal) said, for the screen; empty before any.</summary>
     public string Message { get; private set; } = "";
