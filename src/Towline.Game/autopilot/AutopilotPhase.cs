@@ -16,8 +16,6 @@ public enum AutopilotPhase
     GarageChooseVehicle,
     VehicleSelection,
     GarageSelect,
-    ModePanel,
-    GarageCareer,
     LevelSelect,
     LevelSelectMission,
 

@@ -7,7 +7,7 @@ public static class AutopilotPhases
     public static AutopilotPhase ScreenOf(AutopilotPhase phase) => phase switch
     {
         AutopilotPhase.MainMenuOpening or AutopilotPhase.MainMenuCareer => AutopilotPhase.MainMenu,
-        AutopilotPhase.GarageChooseVehicle or AutopilotPhase.GarageSelect or AutopilotPhase.GarageCareer => AutopilotPhase.Garage,
+        AutopilotPhase.GarageChooseVehicle or AutopilotPhase.GarageSelect => AutopilotPhase.Garage,
         AutopilotPhase.LevelSelectMission => AutopilotPhase.LevelSelect,
         _ => phase,
     };
@@ -25,8 +25,6 @@ public static class AutopilotPhases
         AutopilotPhase.GarageChooseVehicle => "garage: choose vehicle",
         AutopilotPhase.VehicleSelection => "vehicle selection",
         AutopilotPhase.GarageSelect => "garage: select",
-        AutopilotPhase.ModePanel => "mode panel",
-        AutopilotPhase.GarageCareer => "garage: career",
         AutopilotPhase.LevelSelect => "level select",
         AutopilotPhase.LevelSelectMission => "level select: mission",
         AutopilotPhase.ClosingBriefing => "closing the briefing",

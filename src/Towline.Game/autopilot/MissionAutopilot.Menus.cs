@@ -38,11 +38,6 @@ public sealed partial class MissionAutopilot
             if (Dwell(AutopilotPhase.LevelSelect, "level-select")) ClickIfLive(UiNames.MissionButton(_mission), AutopilotPhase.LevelSelectMission);
             return;
         }
-        if (SceneObject.Find(UiNames.ModeCanvas) != null)
-        {
-            if (Dwell(AutopilotPhase.ModePanel, null)) ClickIfLive(UiNames.Career, AutopilotPhase.GarageCareer);
-            return;
-        }
         if (SceneObject.Find(UiNames.VehicleCanvas) != null)
         {
             if (!Dwell(AutopilotPhase.VehicleSelection, "vehicle-selection") || _clickCooldown > 0f) return;

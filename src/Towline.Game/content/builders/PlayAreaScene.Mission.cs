@@ -38,7 +38,7 @@ public static partial class PlayAreaScene
         if (site != null)
         {
             int slot = site.Plan.Setup.Slot;
-            SceneObject root = slots.Transform.GetChild(slot - 1).SceneObject;
+            SceneObject root = s.MissionRoot = slots.Transform.GetChild(slot - 1).SceneObject;
             s.DropOff = missionBuilder.Build(root, site);
             site.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
@@ -63,7 +63,7 @@ public static partial class PlayAreaScene
     private static void MissionEnd(Stage s, MissionSite? site, Vector3 endCameraAt, SceneObject minimap)
     {
         PlayAreaHud hud = s.Hud;
-        new SceneObject("Unlock").Add<playarealockmanager>();
+        hud.Win.Unlock = new SceneObject("Unlock").Add<playarealockmanager>();
         var ambience = new SceneObject("Mission sound");
         SoundSource amb = ambience.Add<SoundSource>();
         amb.Clip = Sound.Clip("ambience");
@@ -91,6 +91,10 @@ public static partial class PlayAreaScene
             clock.over = hud.TimeOver;
             clock.timeleft = hud.TimeLabel;
             clock.failpenal = hud.FailPanel;
+            // The countdown starts when the player closes the briefing, not while it is being read.
+            hud.TimeLabel.Text = NumberText.Of(clock.totaltime);
+            clock.SceneObject.SetActive(false);
+            hud.Start.Countdown = clock.SceneObject;
         }
         var health = new SceneObject("Health").Add<healthbarscript>();
         health.cooldown = hud.HealthBar;
