@@ -46,8 +46,6 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>Layers the chase view keeps out of.</summary>
     public int ObstacleMask { get; set; } = RayMask.Everything;
 
-    /// <summary>Key that changes the view while the target takes input.</summary>
-    public Key ViewKey { get; set; } = Key.C;
 
     public Transform? Target => _target;
 
@@ -82,7 +80,7 @@ public sealed class VehicleCamera : Behaviour
     protected override void OnFrame()
     {
         if (_vehicle == null || !_vehicle.InputEnabled) return;
-        if (Controls.Pressed(ViewKey) || Controls.Pressed(GamepadButton.North)) ChangeView();
+        if (Controls.Pressed(Act.ChangeView)) ChangeView();
     }
 
     protected override void OnAfterFrame()
