@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`, `window`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,8 +18,14 @@ public static class Program
                 return CharacterBench.Run();
             case "play":
                 return PlayBench.Run(args);
+            case "window":
+                return WindowBench.Run(args);
+            case "window-sound":
+                return SoundRun.Run();
+            case "window-run":
+                return WindowRun.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play, window.");
                 return 2;
         }
     }

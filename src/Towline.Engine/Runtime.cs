@@ -171,6 +171,7 @@ public static class Runtime
         Ads.Ads.Reset();
         Storage.Prefs.Reset();
         Ui.Reset();
+        Rendering.Quality.Reset();
         App.Reset();
         Links.Reset();
         Dice.Reset();

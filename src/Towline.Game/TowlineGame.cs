@@ -1,4 +1,6 @@
 using System.Reflection;
+using Towline.Engine.Ads;
+using Towline.Game.Ads;
 using Towline.Game.Content;
 using Towline.Game.Content.Sounds;
 using Towline.Game.Core;
@@ -32,10 +34,11 @@ public static class TowlineGame
         return true;
     }
 
-    /// <summary>Back to process start: engine, every static of the game, the scene list registered again.</summary>
+    /// <summary>Back to process start: engine, every static of the game, the scene list and the house ads handed over again.</summary>
     public static void ResetToProcessStart()
     {
         Runtime.Reset(Assembly);
+        Towline.Engine.Ads.Ads.Service = new HouseAds(HouseAdCatalogue.Ads);
         SoundBank.EnsureRegistered();
         SceneList.Register();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Towline.Engine.Rendering;
 
 namespace Towline;
 
@@ -19,6 +20,8 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The picture quality asked for; null leaves it to the automatic choice.</summary>
+    public QualityLevel? Quality { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
@@ -37,9 +40,11 @@ public sealed class LaunchOptions
           --autopilot         let the built-in driver play the mission
           --screenshot PATH   save the last frame as a PNG at PATH (with --frames)
           --seed N            seed the game's random numbers
+          --quality LEVEL     picture quality: low, medium or high (default: chosen from the frame rate)
           --help              show this text
 
-        In the game F12 saves a screenshot into the working folder and F11 switches fullscreen.
+        In the game F12 saves a screenshot into the working folder, F11 switches fullscreen and F3
+        shows the frame times.
         """;
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> names the offending option.</summary>
@@ -97,6 +102,15 @@ public sealed class LaunchOptions
                     if (!TakeInt(args, ref i, name, inline, 1, int.MaxValue, out int frames, out error)) return null;
                     o.Frames = frames;
                     break;
+                case "--quality":
+                    if (!TakeValue(args, ref i, name, inline, out string? quality, out error)) return null;
+                    if (!Engine.Rendering.Quality.TryParse(quality, out QualityLevel level))
+                    {
+                        error = $"option '--quality' needs low, medium or high, not '{quality}'";
+                        return null;
+                    }
+                    o.Quality = level;
+                    break;
                 case "--seed":
                     if (!TakeInt(args, ref i, name, inline, int.MinValue, int.MaxValue, out int seed, out error)) return null;
                     o.Seed = seed;
@@ -134,7 +148,7 @@ public sealed class LaunchOptions
     }
 
     static bool TakesValue(string name) => name is "--scene" or "--prefs" or "--screenshot"
-        or "--mission" or "--width" or "--height" or "--frames" or "--seed";
+        or "--mission" or "--width" or "--height" or "--frames" or "--seed" or "--quality";
 
     static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline,
         out string? value, out string? error)

@@ -57,6 +57,7 @@ public class UiTests
             menu = new SceneObject("menu").Add<Menu>();
             new SceneObject("b").Add<Button>().Bind(menu, "Play");
         });
+        Ads.Ads.Service = new Ads.HouseAds(new[] { new Ads.HouseAd("Test", "An ad.") });
         Ads.Ads.Service.Initialize("1234567", false);
         sim.Frames(90);
         Assert.True(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement));
@@ -70,6 +71,18 @@ public class UiTests
         sim.Frames(1);
         Assert.False(Ads.Ads.Showing);
         Assert.False(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement)); // the next one loads after a pause
+    }
+
+    [Fact]
+    public void A_house_service_without_a_catalogue_never_has_an_ad_ready()
+    {
+        var sim = new EngineSim();
+        sim.Scene(() => new SceneObject("menu"));
+        Ads.Ads.Service.Initialize("1234567", false);
+        sim.Frames(120);
+        Assert.False(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement));
+        Ads.Ads.Service.Show(Ads.Ads.DefaultPlacement);
+        Assert.False(Ads.Ads.Showing);
     }
 
     [Fact]

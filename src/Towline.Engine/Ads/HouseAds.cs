@@ -3,21 +3,20 @@ using System.Numerics;
 namespace Towline.Engine.Ads;
 
 /// <summary>
-/// The offline ad service: full-screen house interstitials that promote the game's own modes. One is ready a
+/// The offline ad service: full-screen house interstitials from the catalogue the game hands over. One is ready a
 /// moment after initialising; after it is closed the next one loads after a pause. Times are real seconds, so
 /// ads work while the game is paused.
 /// </summary>
-public sealed class HouseAds : IAdService
+public sealed class HouseAds(IReadOnlyList<HouseAd> catalogue) : IAdService
 {
-    public readonly record struct HouseAd(string Title, string Text);
-
-    public static readonly HouseAd[] Catalogue =
+    /// <summary>A service with nothing to show: it initialises, but no ad is ever ready.</summary>
+    public HouseAds()
+        : this(Array.Empty<HouseAd>())
     {
-        new("Free play is open", "Take any truck across the valley, with traffic on every road."),
-        new("Sixteen career missions", "Chain stuck loads, tow them home and open the next job."),
-        new("Three trucks to choose", "Red, blue or yellow: pick your rig in the garage."),
-        new("Work the winch", "Pay the rope out and in with the arrow keys to free a heavy load."),
-    };
+    }
+
+    /// <summary>The ads shown in turn, as the game handed them over.</summary>
+    public IReadOnlyList<HouseAd> Catalogue { get; } = catalogue;
 
     /// <summary>Real seconds from initialising to the first ready ad.</summary>
     public const double FirstLoad = 1.0;
@@ -53,12 +52,12 @@ public sealed class HouseAds : IAdService
         Log.Info($"Ads: initialised (game {gameId}, test mode {(testMode ? "on" : "off")}).");
     }
 
-    public bool IsReady(string placement) => IsInitialized && Current == null && _clock >= _readyAt;
+    public bool IsReady(string placement) => IsInitialized && Current == null && Catalogue.Count > 0 && _clock >= _readyAt;
 
     public void Show(string placement)
     {
         if (!IsReady(placement)) return;
-        Current = Catalogue[_next % Catalogue.Length];
+        Current = Catalogue[_next % Catalogue.Count];
         _next++;
         ShownCount++;
     }

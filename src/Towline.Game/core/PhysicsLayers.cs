@@ -18,11 +18,17 @@ public static class PhysicsLayers
     /// <summary>Limbs of a knocked-down character: they touch neither each other nor the character's own body.</summary>
     public const int Ragdoll = 10;
 
+    /// <summary>
+    /// Small scenery that gives way under a vehicle (fence spans, young trees): solid for the walker, passed through
+    /// by vehicles and loads, whose entry knocks it down.
+    /// </summary>
+    public const int Yielding = 11;
+
     /// <summary>What the character stands on and bumps into: not itself, its limbs or rope links.</summary>
     public const int CharacterGroundMask = RayMask.Everything & ~(1 << Player) & ~(1 << Ragdoll) & ~(1 << RopeLink);
 
-    /// <summary>What a vehicle's wheels roll on: everything but rope links.</summary>
-    public const int WheelGroundMask = RayMask.Everything & ~(1 << RopeLink);
+    /// <summary>What a vehicle's wheels roll on: everything but rope links and scenery that gives way.</summary>
+    public const int WheelGroundMask = RayMask.Everything & ~(1 << RopeLink) & ~(1 << Yielding);
 
     /// <summary>Sets the pairs that never touch in the loaded scene (or the one being built); called by the kits that make bodies on these layers.</summary>
     public static void ApplyContactRules()
@@ -30,5 +36,7 @@ public static class PhysicsLayers
         Physics.IgnoreLayerContact(RopeLink, RopeLink);
         Physics.IgnoreLayerContact(Ragdoll, Ragdoll);
         Physics.IgnoreLayerContact(Ragdoll, Player);
+        Physics.IgnoreLayerContact(Yielding, World);
+        Physics.IgnoreLayerContact(Yielding, Yielding);
     }
 }

@@ -1,35 +1,31 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Towline.Engine.Audio;
+using Towline.Hosting;
 
 namespace Towline.Devices;
 
 /// <summary>
 /// Plays the engine's voices on the sound device. One-shots use Raylib sounds (a few aliases per
-/// clip so a clip can overlap itself); loops are fed through an audio stream each, so they repeat
-/// without a gap and their pitch (an engine's rpm) changes smoothly. Positional voices follow the
-/// listener that the renderer sets each frame. All state lives in fixed pools: nothing is allocated
-/// while playing.
+/// clip so a clip can overlap itself); loops are mixed by <see cref="LoopMixer"/> into one stream, so
+/// they repeat without a gap, their pitch (an engine's rpm) changes smoothly, and twenty engines cost
+/// what one does. Positional voices follow the listener that the renderer sets each frame. All state
+/// lives in fixed pools: nothing is allocated while playing.
+///
+/// Every call into the sound library takes its mixer lock, so the game's volume and pitch changes are
+/// only stored; once a frame <see cref="Update"/> works out each voice's gains, sends a one-shot's when
+/// they moved beyond a small step, and tops the loop stream up. One-shots end by the clock, unpolled.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     const int VoiceCount = 64;
-    const int StreamCount = 12;
     const int AliasesPerClip = 4;
-    const int StreamRate = 44100;
-    const int StreamFrames = 2048;
 
     sealed class ClipSounds
     {
         public readonly Raylib_cs.Sound[] Slots = new Raylib_cs.Sound[AliasesPerClip];
         public readonly int[] Owner = new int[AliasesPerClip]; // voice slot + 1 that holds each sound
-    }
-
-    sealed class LoopStream
-    {
-        public AudioStream Stream;
-        public readonly short[] Buffer = new short[StreamFrames];
-        public int Owner; // voice slot + 1, 0 when free
     }
 
     struct Voice
@@ -45,12 +41,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public double Delay;
         public ClipSounds? Sounds;
         public int SoundIndex;
-        public int StreamIndex;
-        public double Position; // loops: next sample of the clip
+        public int LoopIndex; // loops: the mixer's entry
+        public double Remaining; // one-shots: real seconds left to play
+        public float SentVolume, SentPitch, SentPan; // what the sound library was last told
     }
 
+    /// <summary>Changes smaller than these are not sent to the sound library.</summary>
+    const float VolumeStep = 0.01f, PitchStep = 0.004f, PanStep = 0.01f;
+
+
+
     readonly Voice[] _voices = new Voice[VoiceCount];
-    readonly LoopStream[] _streams = new LoopStream[StreamCount];
+    readonly LoopMixer _mixer;
+    readonly int[] _loopOwner = new int[LoopMixer.MaxLoops]; // voice slot of each mixer entry
     readonly Dictionary<SoundClip, ClipSounds> _sounds = new(ReferenceEqualityComparer.Instance);
     Vector3 _listener;
     Vector3 _listenerRight = Vector3.UnitX;
@@ -58,6 +61,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device; returns null (after saying so once) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(TextWriter report)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -69,9 +73,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     RaylibAudioOutput()
     {
-        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        for (int i = 0; i < StreamCount; i++)
-            _streams[i] = new LoopStream { Stream = Raylib.LoadAudioStream(StreamRate, 16, 1) };
+        Raylib.SetAudioStreamBufferSizeDefault(LoopMixer.BlockFrames);
+        _mixer = new LoopMixer();
     }
 
     /// <summary>Where the ears are, in engine space; the renderer calls this with its camera.</summary>
@@ -101,8 +104,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         v.Delay = Math.Max(0, delaySeconds);
         v.Sounds = null;
         v.SoundIndex = -1;
-        v.StreamIndex = -1;
-        v.Position = 0;
+        v.LoopIndex = -1;
         if (v.Delay <= 0) Start(slot);
         return (v.Generation << 8) | (slot + 1);
     }
@@ -120,7 +122,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         int slot = SlotOf(voice);
         if (slot < 0) return;
         _voices[slot].Volume = volume;
-        Apply(slot);
     }
 
     public void SetPitch(int voice, float pitch)
@@ -128,7 +129,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         int slot = SlotOf(voice);
         if (slot < 0) return;
         _voices[slot].Pitch = pitch;
-        Apply(slot);
     }
 
     public void SetMasterVolume(float volume)
@@ -136,7 +136,18 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetMasterVolume(volume);
     }
 
+    /// <summary>Stopwatch ticks the last <see cref="Update"/> took.</summary>
+    public long LastUpdateTicks { get; private set; }
+
     public void Update(float realDelta)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        UpdateVoices(realDelta);
+        LastUpdateTicks = Stopwatch.GetTimestamp() - t0;
+        FrameSplit.Add(FramePart.Sound, LastUpdateTicks);
+    }
+
+    void UpdateVoices(float realDelta)
     {
         for (int slot = 0; slot < VoiceCount; slot++)
         {
@@ -153,20 +164,28 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 if (v.Delay <= 0) Start(slot);
                 continue;
             }
-            if (v.Loop)
+            if (v.Loop) UpdateLoop(slot);
+            else
             {
-                Feed(slot);
-                Apply(slot);
-            }
-            else if (v.SoundIndex >= 0 && !Raylib.IsSoundPlaying(v.Sounds!.Slots[v.SoundIndex]))
-            {
-                Release(slot);
-            }
-            else if (v.Source != null && v.Source.SpatialBlend > 0f)
-            {
-                Apply(slot);
+                v.Remaining -= realDelta;
+                if (v.Remaining <= 0) Release(slot);
+                else if (v.Source != null && v.Source.SpatialBlend > 0f) Apply(slot, false);
             }
         }
+        _mixer.Pump();
+    }
+
+    /// <summary>A loop's gains and rate for the mixer's next block; nothing is sent to the library.</summary>
+    void UpdateLoop(int slot)
+    {
+        ref Voice v = ref _voices[slot];
+        if (v.LoopIndex < 0) return;
+        Mix(slot, out float volume, out float pan);
+        ref LoopMixer.Loop loop = ref _mixer.Loops[v.LoopIndex];
+        // Raylib's pan: 0.5 centre, 1 all left, 0 all right.
+        loop.Left = volume * MathF.Min(1f, pan * 2f);
+        loop.Right = volume * MathF.Min(1f, (1f - pan) * 2f);
+        loop.Step = MathF.Max(0.05f, MathF.Abs(v.Pitch)) * v.Clip!.SampleRate / LoopMixer.Rate;
     }
 
     public void StopAll()
@@ -178,7 +197,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         StopAll();
-        foreach (var s in _streams) Raylib.UnloadAudioStream(s.Stream);
+        _mixer.Dispose();
         foreach (var cs in _sounds.Values)
         {
             for (int i = 1; i < AliasesPerClip; i++) Raylib.UnloadSoundAlias(cs.Slots[i]);
@@ -219,17 +238,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         if (v.Loop)
         {
-            int s = FreeStream();
-            if (s < 0)
+            int l = _mixer.Count;
+            if (l >= LoopMixer.MaxLoops)
             {
                 v.Active = false;
                 return;
             }
-            v.StreamIndex = s;
-            _streams[s].Owner = slot + 1;
-            Feed(slot);
-            Apply(slot);
-            Raylib.PlayAudioStream(_streams[s].Stream);
+            _mixer.Count = l + 1;
+            _loopOwner[l] = slot;
+            v.LoopIndex = l;
+            _mixer.Loops[l] = new LoopMixer.Loop { Samples = v.Clip.Samples, Fresh = true };
+            UpdateLoop(slot);
             return;
         }
 
@@ -246,7 +265,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         v.Sounds = cs;
         v.SoundIndex = pick;
         cs.Owner[pick] = slot + 1;
-        Apply(slot);
+        v.Remaining = (double)v.Clip.Samples.Length / Math.Max(1, v.Clip.SampleRate) / MathF.Max(0.05f, MathF.Abs(v.Pitch)) + 0.05;
+        Apply(slot, true);
         Raylib.PlaySound(cs.Slots[pick]);
     }
 
@@ -262,80 +282,69 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 v.Sounds.Owner[v.SoundIndex] = 0;
             }
         }
-        if (v.StreamIndex >= 0)
-        {
-            LoopStream ls = _streams[v.StreamIndex];
-            Raylib.StopAudioStream(ls.Stream);
-            ls.Owner = 0;
-        }
+        if (v.LoopIndex >= 0) DropLoop(v.LoopIndex);
         v.Active = false;
         v.Clip = null;
         v.Source = null;
         v.Sounds = null;
         v.SoundIndex = -1;
-        v.StreamIndex = -1;
+        v.LoopIndex = -1;
     }
 
-    int FreeStream()
+    /// <summary>Frees a mixer entry, moving the last one into its place.</summary>
+    void DropLoop(int index)
     {
-        for (int i = 0; i < StreamCount; i++)
-            if (_streams[i].Owner == 0) return i;
-        return -1;
+        int last = _mixer.Count - 1;
+        if (index != last)
+        {
+            _mixer.Loops[index] = _mixer.Loops[last];
+            _loopOwner[index] = _loopOwner[last];
+            _voices[_loopOwner[index]].LoopIndex = index;
+        }
+        _mixer.Loops[last] = default;
+        _mixer.Count = last;
     }
 
-    /// <summary>Volume, pitch and pan from the voice, its source's position and the listener.</summary>
-    void Apply(int slot)
+    /// <summary>Volume and pan from the voice, its source's position and the listener.</summary>
+    void Mix(int slot, out float volume, out float pan)
     {
         ref Voice v = ref _voices[slot];
-        float volume = v.Volume, pan = 0.5f;
+        volume = v.Volume;
+        pan = 0.5f;
         SoundSource? src = v.Source;
-        if (src != null && src.SpatialBlend > 0f && !src.IsDestroyed)
-        {
-            Vector3 to = src.Transform.Position - _listener;
-            float d = to.Length();
-            float near = MathF.Max(0.01f, src.MinDistance), far = MathF.Max(near, src.MaxDistance);
-            // Inverse-distance roll-off, faded to nothing at the far distance.
-            float gain = d <= near ? 1f : near / d;
-            if (d >= far) gain = 0f;
-            else if (d > near) gain *= 1f - (d - near) / (far - near) * 0.5f;
-            float side = d > 1e-3f ? Vector3.Dot(to / d, _listenerRight) : 0f;
-            volume *= 1f + (gain - 1f) * src.SpatialBlend;
-            // Raylib pan: 0.5 centre, 1 left, 0 right.
-            pan = 0.5f - side * 0.4f * src.SpatialBlend;
-        }
+        if (src == null || src.SpatialBlend <= 0f || src.IsDestroyed) return;
+        Vector3 to = src.Transform.Position - _listener;
+        float d = to.Length();
+        float near = MathF.Max(0.01f, src.MinDistance), far = MathF.Max(near, src.MaxDistance);
+        // Inverse-distance roll-off, faded to nothing at the far distance.
+        float gain = d <= near ? 1f : near / d;
+        if (d >= far) gain = 0f;
+        else if (d > near) gain *= 1f - (d - near) / (far - near) * 0.5f;
+        float side = d > 1e-3f ? Vector3.Dot(to / d, _listenerRight) : 0f;
+        volume *= 1f + (gain - 1f) * src.SpatialBlend;
+        // Raylib pan: 0.5 centre, 1 left, 0 right.
+        pan = 0.5f - side * 0.4f * src.SpatialBlend;
+    }
+
+    /// <summary>Sends volume, pitch and pan to the sound library when they moved beyond a small step (or when forced).</summary>
+    void Apply(int slot, bool force)
+    {
+        ref Voice v = ref _voices[slot];
+        Mix(slot, out float volume, out float pan);
         float pitch = MathF.Max(0.05f, MathF.Abs(v.Pitch));
-        if (v.StreamIndex >= 0)
-        {
-            AudioStream st = _streams[v.StreamIndex].Stream;
-            Raylib.SetAudioStreamVolume(st, volume);
-            Raylib.SetAudioStreamPitch(st, pitch * v.Clip!.SampleRate / StreamRate);
-            Raylib.SetAudioStreamPan(st, pan);
-        }
-        else if (v.SoundIndex >= 0)
+        bool sendVolume = force || MathF.Abs(volume - v.SentVolume) >= VolumeStep || (volume == 0f) != (v.SentVolume == 0f);
+        bool sendPitch = force || MathF.Abs(pitch - v.SentPitch) >= PitchStep * v.SentPitch;
+        bool sendPan = force || MathF.Abs(pan - v.SentPan) >= PanStep;
+        if (!sendVolume && !sendPitch && !sendPan) return;
+        if (sendVolume) v.SentVolume = volume;
+        if (sendPitch) v.SentPitch = pitch;
+        if (sendPan) v.SentPan = pan;
+        if (v.SoundIndex >= 0)
         {
             Raylib_cs.Sound s = v.Sounds!.Slots[v.SoundIndex];
-            Raylib.SetSoundVolume(s, volume);
-            Raylib.SetSoundPitch(s, pitch);
-            Raylib.SetSoundPan(s, pan);
-        }
-    }
-
-    /// <summary>Tops up a loop's stream with the clip's samples, wrapping at its end.</summary>
-    void Feed(int slot)
-    {
-        ref Voice v = ref _voices[slot];
-        LoopStream ls = _streams[v.StreamIndex];
-        float[] samples = v.Clip!.Samples;
-        for (int pass = 0; pass < 2 && Raylib.IsAudioStreamProcessed(ls.Stream); pass++)
-        {
-            int pos = (int)v.Position;
-            for (int i = 0; i < StreamFrames; i++)
-            {
-                ls.Buffer[i] = (short)(Math.Clamp(samples[pos], -1f, 1f) * 32767f);
-                if (++pos >= samples.Length) pos = 0;
-            }
-            v.Position = pos;
-            fixed (short* p = ls.Buffer) Raylib.UpdateAudioStream(ls.Stream, p, StreamFrames);
+            if (sendVolume) Raylib.SetSoundVolume(s, volume);
+            if (sendPitch) Raylib.SetSoundPitch(s, pitch);
+            if (sendPan) Raylib.SetSoundPan(s, pan);
         }
     }
 

@@ -135,6 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, camera.Near), far = MathF.Max(near + 1f, camera.Far);
 
         Camera3D view = ViewFor(camera);
+        LastView = new ViewState { View = view, Near = near, Far = far, Eye = eye };
         var frustum = new Frustum(eye, right, up, fwd, near, far, camera, aspect);
 
         Rlgl.SetClipPlanes(near, far);
@@ -185,6 +186,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal struct RecordedDraw
     {
         public bool Terrain;
+        /// <summary>Drawn after the opaque world, blended, without depth writes (glass, contact shadows).</summary>
+        public bool Blended;
         public Raylib_cs.Mesh Mesh;
         public Texture2D T0, T1, T2, T3;
         public Color Color;
@@ -192,6 +195,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         public bool Unlit;
         public Matrix4x4 Matrix;
     }
+
+    /// <summary>The camera of the last <see cref="Render"/>, for the window bench's floor.</summary>
+    internal struct ViewState
+    {
+        public Camera3D View;
+        public float Near, Far;
+        public Vector3 Eye;
+    }
+
+    internal ViewState LastView;
+
+    internal LitShader InstancedVariant => _instanced;
+
+    /// <summary>The sky as <see cref="Render"/> draws it.</summary>
+    internal void DrawSkyAt(Vector3 eye, float far) => DrawSky(eye, far);
 
     internal Shader LitHandle => _lit.Shader;
     internal Shader TerrainHandle => _terrain.Shader;
@@ -228,7 +246,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return d.LengthSquared() > 1e-8f ? -Vector3.Normalize(d) : Vector3.UnitY;
     }
 
-    void SetEnvironment(Vector3 eye)
+    internal void SetEnvironment(Vector3 eye)
     {
         Vector3 sky = ToVec(Atmosphere.SkyTop), ambient = ToVec(Atmosphere.Ambient);
         var env = new LitShader.Environment
@@ -461,6 +479,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                           * Matrix4x4.CreateTranslation(new Vector3(c.X, ground, c.Z) + normal * 0.05f);
             _litMaterial.Maps[0].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(170 * strength));
             Raylib.DrawMesh(plane.Chunks[0], _litMaterial, ToRaylib(m));
+            Record?.Add(new RecordedDraw { Blended = true, Mesh = plane.Chunks[0], T0 = _shadowTexture, Color = _litMaterial.Maps[0].Color, Tiling = Vector2.One, Unlit = true, Matrix = ToRaylib(m) });
             Stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -487,7 +506,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _litMaterial.Maps[0].Color = ToColor(t.Color);
             Raylib_cs.Mesh chunk = t.Mesh.Chunks[t.Chunk];
             Raylib.DrawMesh(chunk, _litMaterial, t.Matrix);
-            Record?.Add(new RecordedDraw { Mesh = chunk, T0 = t.Texture, Color = ToColor(t.Color), Tiling = t.Tiling, Unlit = t.Unlit, Matrix = t.Matrix });
+            Record?.Add(new RecordedDraw { Blended = true, Mesh = chunk, T0 = t.Texture, Color = ToColor(t.Color), Tiling = t.Tiling, Unlit = t.Unlit, Matrix = t.Matrix });
             Stats.DrawCalls++;
             Stats.Triangles += chunk.TriangleCount;
             Stats.Objects++;

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Towline.Devices;
 using Towline.Engine;
 using Towline.Engine.Audio;
+using Towline.Engine.Rendering;
 using Sound = Towline.Engine.Audio.Sound;
 
 namespace Towline.Hosting;
@@ -12,7 +14,9 @@ public sealed class DesktopHost : IDisposable
     readonly LaunchOptions _options;
     readonly FrameDrawer _drawer;
     readonly RaylibAudioOutput? _audio;
+    readonly QualityPicker _picker = new();
     int _appliedFps = int.MinValue;
+    long _lastStart;
 
     /// <summary>Opens the window; the caller has checked <see cref="Display.Problem"/>.</summary>
     public DesktopHost(LaunchOptions options)
@@ -44,15 +48,19 @@ public sealed class DesktopHost : IDisposable
         Runtime.Input = new RaylibInput();
         _drawer = new FrameDrawer { Audio = _audio };
         Runtime.Draw = _drawer.Draw;
+        if (options.Quality is QualityLevel q) Quality.Choose(q);
     }
+
+    /// <summary>The drawer, for the window bench.</summary>
+    internal FrameDrawer Drawer => _drawer;
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _drawer.RequestScreenshot(path);
 
     /// <summary>
     /// Runs until the window closes or the game quits, or for the requested number of frames (each
     /// then counts 1/60 s, uncapped). Returns the process exit code.
     /// </summary>
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path) => _drawer.RequestScreenshot(path);
-
     public int Run()
     {
         int frames = _options.Frames;
@@ -71,7 +79,14 @@ public sealed class DesktopHost : IDisposable
                 dt = Raylib.GetFrameTime();
                 ApplyFrameRate(Clock.TargetFrameRate);
             }
+            long start = Stopwatch.GetTimestamp();
+            if (_lastStart != 0) FrameSplit.EndFrame(start - _lastStart);
+            _lastStart = start;
             Runtime.Frame(dt);
+            long work = Stopwatch.GetTimestamp() - start;
+            long sound = _audio?.LastUpdateTicks ?? 0;
+            FrameSplit.Add(FramePart.Simulation, Math.Max(0, work - _drawer.LastDrawTicks - sound));
+            _picker.Add(work * 1000.0 / Stopwatch.Frequency, Scenes.Current);
             n++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (frames > 0 && n >= frames) break;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Towline.Devices;
@@ -18,6 +19,8 @@ public sealed class FrameDrawer : IDisposable
 {
     public readonly SceneRenderer Renderer = new();
     public readonly UiDrawer Ui;
+    /// <summary>The frame-time overlay, shown with F3.</summary>
+    public readonly FrameOverlay Overlay = new();
     readonly List<Camera> _insets = new();
     readonly Dictionary<Camera, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> _dropTargets = new();
@@ -35,25 +38,38 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>The last screenshot's outcome: null before any, "" when saved, else the error.</summary>
     public string? ScreenshotResult => _screenshotResult;
 
+    /// <summary>When set, the main view's mesh draws of each frame are written here (the window bench's floor).</summary>
+    internal List<SceneRenderer.RecordedDraw>? RecordMainView;
+
+    /// <summary>Ticks spent in the last <see cref="Draw"/>, all parts together.</summary>
+    public long LastDrawTicks { get; private set; }
+
     public void Draw()
     {
+        long t0 = Stopwatch.GetTimestamp();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RenderInsets(screen);
+        long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToColor(Atmosphere.FogColor));
         Camera? main = Camera.Main;
         if (main != null)
         {
+            Renderer.Record = RecordMainView;
             Renderer.Render(main, screen.X / MathF.Max(1f, screen.Y));
+            Renderer.Record = null;
             Audio?.SetListener(main.Transform.Position, main.Transform.Right);
-            DrawCaptions(main, screen);
         }
+        long t2 = Stopwatch.GetTimestamp();
+        if (main != null) DrawCaptions(main, screen);
         DrawInsets(screen);
+        long t3 = Stopwatch.GetTimestamp();
 
         Engine.UI.Ui.Layout(screen);
         Ui.Draw(Engine.UI.Ui.DrawList, Engine.UI.Ui.Scale);
         if (Ads.Showing) Ui.DrawAdOverlay(screen, Engine.UI.Ui.Scale);
+        Overlay.Draw(Ui.Text, screen);
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotPath ??= NextScreenshotName();
         if (_screenshotPath != null)
@@ -63,7 +79,14 @@ public sealed class FrameDrawer : IDisposable
             else Console.Error.WriteLine($"towline: {_screenshotResult}");
             _screenshotPath = null;
         }
+        long t4 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t5 = Stopwatch.GetTimestamp();
+        FrameSplit.Add(FramePart.Minimap, t1 - t0 + t3 - t2);
+        FrameSplit.Add(FramePart.Scene, t2 - t1);
+        FrameSplit.Add(FramePart.Ui, t4 - t3);
+        FrameSplit.Add(FramePart.Present, t5 - t4);
+        LastDrawTicks = t5 - t0;
     }
 
     /// <summary>Floating captions, projected from the camera's own axes and drawn as screen text.</summary>

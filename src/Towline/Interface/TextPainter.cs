@@ -99,6 +99,22 @@ public sealed unsafe class TextPainter : IDisposable
         }
     }
 
+    /// <summary>One unwrapped line from a character span (for text formatted in place each frame).</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 at, float size, Color color, bool bold = false)
+    {
+        if (text.IsEmpty || size < 1f) return;
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_line.Length < max)
+        {
+            _utf8 = new byte[max * 2];
+            _line = new byte[max * 2];
+        }
+        int n = Encoding.UTF8.GetBytes(text, _line);
+        _line[n] = 0;
+        fixed (byte* p = _line)
+            Raylib.DrawTextEx(bold ? Bold : Regular, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
+    }
+
     int Encode(string text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;

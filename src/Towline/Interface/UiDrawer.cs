@@ -164,7 +164,7 @@ public sealed class UiDrawer : IDisposable
     /// <summary>The interstitial of the offline ad service: a dimmed screen, a card and its close button.</summary>
     public void DrawAdOverlay(Vector2 screen, float scale)
     {
-        if (Ads.Service is not HouseAds h || h.Current is not HouseAds.HouseAd ad) return;
+        if (Ads.Service is not HouseAds h || h.Current is not HouseAd ad) return;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(8, 10, 14, 215));
         float w = 760f * scale, hgt = 400f * scale;
         var card = new Rectangle((screen.X - w) * 0.5f, (screen.Y - hgt) * 0.5f, w, hgt);

@@ -58,7 +58,8 @@ public class AdTests
     {
         var sim = new Sim();
         RegisterStartAndNext(sim);
-        var house = (HouseAds)Towline.Engine.Ads.Ads.Service;
+        var house = new HouseAds(HouseAdCatalogue.Ads);
+        Towline.Engine.Ads.Ads.Service = house;
         sim.Frame();
         Assert.Equal(GameConfig.AdGameId, house.GameId);
 
@@ -68,7 +69,7 @@ public class AdTests
         sim.Seconds(1.1f);
         SimpleAds.Instance.ShowAd();
         Assert.Equal(1, house.ShownCount);
-        Assert.NotNull(house.Current);
+        Assert.Equal(HouseAdCatalogue.Ads[0], house.Current);
 
         SimpleAds.Instance.ShowAd(); // one on screen already
         Assert.Equal(1, house.ShownCount);
@@ -78,8 +79,10 @@ public class AdTests
     public void Show_ad_before_the_service_is_initialised_does_nothing()
     {
         new Sim();
+        var house = Assert.IsType<HouseAds>(Towline.Engine.Ads.Ads.Service);
+        Assert.Same(HouseAdCatalogue.Ads, house.Catalogue); // the game hands its own ads over at start-up
         new SimpleAds().ShowAd();
-        Assert.Equal(0, ((HouseAds)Towline.Engine.Ads.Ads.Service).ShownCount);
+        Assert.Equal(0, house.ShownCount);
     }
 
     [Theory]

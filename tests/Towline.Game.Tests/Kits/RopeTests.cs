@@ -165,10 +165,10 @@ public class RopeTests
         float rest = rope.Length;
         float worst = 0f;
         sim.Input.Hold(Key.W);
-        for (int i = 0; i < 12 * 60; i++)
+        for (int i = 0; i < 16 * 60; i++)
         {
             sim.Frame();
-            if (i == 8 * 60) sim.Input.Hold(Key.D); // a turn while towing
+            if (i == 12 * 60) sim.Input.Hold(Key.D); // a turn while towing
             float span = Vector3.Distance(rope.StartPoint, rope.EndPoint);
             worst = MathF.Max(worst, span / rest - 1f);
         }

@@ -60,11 +60,11 @@ public class VehicleDrivingTests
         VehicleController v = null!;
         sim.Scene(() =>
         {
-            KitScenes.Ground(1600f);
-            v = KitScenes.Driven(KitScenes.Machine(kind, new Vector3(0f, 0.05f, -750f), Quaternion.Identity));
+            KitScenes.Ground(2600f);
+            v = KitScenes.Driven(KitScenes.Machine(kind, new Vector3(0f, 0.05f, -1250f), Quaternion.Identity));
         });
         sim.Input.Hold(Key.W);
-        sim.Seconds(30f);
+        sim.Seconds(50f);
         Assert.InRange(v.Speed, min, max);
     }
 
@@ -175,11 +175,11 @@ public class VehicleDrivingTests
         VehicleController v = null!;
         sim.Scene(() =>
         {
-            KitScenes.Ground(1000f);
-            v = KitScenes.Driven(VehicleFactory.Truck("truck", TruckPaint.Blue, new Vector3(0f, 0.05f, -300f), Quaternion.Identity));
+            KitScenes.Ground(1200f);
+            v = KitScenes.Driven(VehicleFactory.Truck("truck", TruckPaint.Blue, new Vector3(0f, 0.05f, -500f), Quaternion.Identity));
         });
         sim.Input.Hold(Key.W);
-        sim.Seconds(9f);
+        sim.Seconds(16f);
         float entry = v.Speed;
         Assert.True(entry > 50f);
         sim.Input.Hold(Key.D);

@@ -30,25 +30,53 @@ public static class Vegetation
                 Parts.Draw(t, Mesh.Sphere, Palette.LeavesLight, new Vector3(3.2f, 4.8f, 3.2f) * scale, new Vector3(0f, 6f * scale, 0f));
                 break;
         }
-        Statics.AddBox(t, new Vector3(0f, 2f * scale, 0f), new Vector3(0.6f, 4f, 0.6f) * scale);
+        if (scale < YoungTreeScale)
+        {
+            // A young tree: a thin trunk that a tractor snaps.
+            Breakable sapling = Breakable.Make(t, new Vector3(0f, 2f * scale, 0f), new Vector3(0.5f, 4f, 0.5f) * scale);
+            sapling.SpeedLoss = 0.04f;
+            sapling.FallTime = 1.3f;
+        }
+        else
+        {
+            // A grown tree stands: a round trunk that a vehicle glances off instead of wedging on a corner.
+            var trunk = t.Add<CapsuleCollider>();
+            trunk.Center = new Vector3(0f, 2f * scale, 0f);
+            trunk.Radius = 0.35f * scale;
+            trunk.Height = 4f * scale;
+        }
         return t;
     }
+
+    /// <summary>Trees smaller than this (scale) are young and give way under a heavy vehicle.</summary>
+    public const float YoungTreeScale = 0.95f;
 
     /// <summary>A round hay bale lying on its side, 1.5 units across.</summary>
     public static SceneObject HayBale(SceneObject parent, Vector3 ground, float yaw)
     {
-        SceneObject b = Parts.Object("hay_bale", parent, ground, yaw);
-        Parts.Draw(b, Mesh.Cylinder, Palette.Hay, new Vector3(1.5f, 1.3f, 1.5f), new Vector3(0f, 0.75f, 0f), MathUtil.FromEuler(0f, 0f, 90f));
-        Statics.AddBox(b, new Vector3(0f, 0.75f, 0f), new Vector3(1.3f, 1.4f, 1.3f));
+        SceneObject b = Parts.Object("hay_bale", parent, ground + new Vector3(0f, 0.75f, 0f), yaw);
+        Parts.Draw(b, Mesh.Cylinder, Palette.Hay, new Vector3(1.5f, 1.3f, 1.5f), Vector3.Zero, MathUtil.FromEuler(0f, 0f, 90f));
+        // A loose bale: a vehicle shoves it aside. Boxy, so it does not roll away down a slope on its own.
+        Statics.AddBox(b, Vector3.Zero, new Vector3(1.3f, 1.4f, 1.3f));
+        var body = b.Add<RigidBody>();
+        body.Mass = BaleMass;
+        body.Friction = 0.7f;
+        body.AngularDrag = 1.5f;
         return b;
     }
+
+    /// <summary>A round bale of hay, kg.</summary>
+    public const float BaleMass = 300f;
 
     /// <summary>A rock, half sunk into the ground; <paramref name="size"/> is its rough diameter.</summary>
     public static SceneObject Rock(SceneObject parent, Vector3 ground, float size, float yaw, int variant)
     {
         SceneObject r = Parts.Object("rock", parent, ground, yaw);
         Parts.Draw(r, RockMesh(variant), variant % 2 == 0 ? Palette.Rock : Palette.RockDark, new Vector3(size, size * 0.7f, size * 0.85f), new Vector3(0f, size * 0.15f, 0f));
-        Statics.AddBox(r, new Vector3(0f, size * 0.2f, 0f), new Vector3(size * 0.8f, size * 0.55f, size * 0.7f));
+        // A dome a vehicle glances off or climbs, never a box corner to wedge on.
+        var dome = r.Add<SphereCollider>();
+        dome.Center = new Vector3(0f, -size * 0.05f, 0f);
+        dome.Radius = size * 0.42f;
         return r;
     }
 
@@ -68,43 +96,51 @@ public static class Vegetation
     }
 
     /// <summary>
-    /// A post-and-rail fence along <paramref name="points"/> (world ground-plane points), following the ground:
-    /// one mesh for the whole run, and one solid box per straight piece.
+    /// A post-and-rail fence along <paramref name="points"/> (world ground-plane points), following the ground: one
+    /// span per object (a post and two rails to the next post), each knocked down by a heavy vehicle.
     /// </summary>
     public static SceneObject Fence(string name, SceneObject parent, IReadOnlyList<Vector2> points, Func<float, float, float> ground, float spacing = 2.6f)
     {
         var o = new SceneObject(name, parent);
-        // The mesh is built around the first point, where the object stands.
-        var origin = new Vector3(points[0].X, ground(points[0].X, points[0].Y), points[0].Y);
-        o.Transform.Position = origin;
-        o.Transform.Rotation = Quaternion.Identity;
-        var b = new MeshBuilder { Matrix = Matrix4x4.CreateTranslation(-origin) };
+        o.Transform.Position = new Vector3(points[0].X, ground(points[0].X, points[0].Y), points[0].Y);
+        Vector3 last = default;
         for (int s = 0; s < points.Count - 1; s++)
         {
             Vector2 a = points[s], c = points[s + 1];
             float len = Vector2.Distance(a, c);
             if (len < 0.5f) continue;
-            int posts = Math.Max(1, (int)MathF.Round(len / spacing));
-            Vector3 prev = default;
-            for (int k = 0; k <= posts; k++)
+            int spans = Math.Max(1, (int)MathF.Round(len / spacing));
+            for (int k = 0; k < spans; k++)
             {
-                Vector2 p = Vector2.Lerp(a, c, k / (float)posts);
+                Vector2 p = Vector2.Lerp(a, c, k / (float)spans), q = Vector2.Lerp(a, c, (k + 1) / (float)spans);
                 var foot = new Vector3(p.X, ground(p.X, p.Y), p.Y);
-                if (k > 0 || s == 0) b.Box(foot + new Vector3(0f, 0.55f, 0f), new Vector3(0.16f, 1.3f, 0.16f));
-                if (k > 0)
-                {
-                    b.Beam(prev + new Vector3(0f, 0.45f, 0f), foot + new Vector3(0f, 0.45f, 0f), 0.07f, 0.14f);
-                    b.Beam(prev + new Vector3(0f, 0.95f, 0f), foot + new Vector3(0f, 0.95f, 0f), 0.07f, 0.14f);
-                }
-                prev = foot;
+                last = new Vector3(q.X, ground(q.X, q.Y), q.Y);
+                FenceSpan(o, foot, last);
             }
-            // A collider per straight piece, on its own object turned along it.
-            Vector2 mid = (a + c) * 0.5f;
-            float yaw = MathF.Atan2(c.X - a.X, c.Y - a.Y) * MathUtil.Rad2Deg;
-            SceneObject piece = Parts.Object("fence_piece", o, new Vector3(mid.X, ground(mid.X, mid.Y), mid.Y), yaw);
-            Statics.AddBox(piece, new Vector3(0f, 0.7f, 0f), new Vector3(0.25f, 1.4f, len));
         }
-        Parts.Draw(o, b.Build(name), Palette.FenceWood, Vector3.One);
+        if (points.Count > 1) FenceSpan(o, last, last);
         return o;
+    }
+
+    /// <summary>One post at <paramref name="foot"/> and two rails on to <paramref name="next"/> (none when they meet).</summary>
+    private static void FenceSpan(SceneObject fence, Vector3 foot, Vector3 next)
+    {
+        Vector3 d = next - foot;
+        float len = d.Length();
+        var span = new SceneObject("fence_span", fence);
+        span.Transform.Position = foot;
+        if (len > 0.01f)
+        {
+            float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+            float pitch = -MathF.Asin(Math.Clamp(d.Y / len, -1f, 1f)) * MathUtil.Rad2Deg;
+            span.Transform.Rotation = MathUtil.FromEuler(pitch, yaw, 0f);
+        }
+        Parts.Draw(span, Mesh.Box, Palette.FenceWood, new Vector3(0.16f, 1.3f, 0.16f), new Vector3(0f, 0.55f, 0f));
+        if (len > 0.01f)
+        {
+            Parts.Draw(span, Mesh.Box, Palette.FenceWood, new Vector3(0.07f, 0.14f, len), new Vector3(0f, 0.45f, len * 0.5f));
+            Parts.Draw(span, Mesh.Box, Palette.FenceWood, new Vector3(0.07f, 0.14f, len), new Vector3(0f, 0.95f, len * 0.5f));
+        }
+        Breakable.Make(span, new Vector3(0f, 0.7f, MathF.Max(len, 0.2f) * 0.5f), new Vector3(0.25f, 1.4f, MathF.Max(len, 0.2f)));
     }
 }

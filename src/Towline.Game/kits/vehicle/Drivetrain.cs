@@ -21,6 +21,12 @@ public sealed class Drivetrain
     /// <summary>Peak engine torque, N·m.</summary>
     public float PeakTorque { get; set; } = 600f;
 
+    /// <summary>Most power the box lets through to the tyres before losses, W (0: only the torque curve limits).</summary>
+    public float MaxPower { get; set; }
+
+    /// <summary>Drag torque of the engine off the throttle at the limiter, N·m: engine braking, less at lower rpm.</summary>
+    public float EngineDrag { get; set; } = 150f;
+
     /// <summary>Forward gear ratios, first to top.</summary>
     public float[] GearRatios { get; set; } = { 5.0f, 3.4f, 2.3f, 1.6f, 1.15f };
 
@@ -134,7 +140,29 @@ public sealed class Drivetrain
         // Rev limiter with a soft edge so the top speed settles instead of stuttering.
         float limiter = Math.Clamp((MaxRpm - wheelRpm) / 80f, 0f, 1f);
         float torque = TorqueAt(MathF.Min(engineRpm, MaxRpm - 1f)) * throttle * limiter;
-        return torque * Ratio(_gear) * Efficiency / WheelRadius;
+        float force = torque * Ratio(_gear) * Efficiency / WheelRadius;
+        if (MaxPower > 0f)
+        {
+            float cap = MaxPower * Efficiency * throttle / MathF.Max(MathF.Abs(speed), MinPowerSpeed);
+            force = Math.Clamp(force, -cap, cap);
+        }
+        return force;
+    }
+
+    /// <summary>Road speed under which the power cap stops growing, m/s (the clutch slips below it).</summary>
+    private const float MinPowerSpeed = 1.5f;
+
+    /// <summary>
+    /// Engine braking at the tyres, N, against the motion: the engine's drag through the gear it is in, rising
+    /// with its rpm. Nothing in neutral, while shifting or with the engine off; it fades out at walking pace.
+    /// </summary>
+    public float EngineBrakeForce(float speed, bool engineOn)
+    {
+        if (!engineOn || _gear == 0 || _shiftTimer > 0f || EngineDrag <= 0f) return 0f;
+        float rpm = MathF.Min(RpmAtSpeed(speed, _gear), MaxRpm);
+        float torque = EngineDrag * (0.3f + 0.7f * rpm / MathF.Max(1f, MaxRpm));
+        float fade = MathF.Min(1f, MathF.Abs(speed));
+        return -MathF.Sign(speed) * fade * torque * MathF.Abs(Ratio(_gear)) / WheelRadius;
     }
 
     private void AutoShift(float speed)

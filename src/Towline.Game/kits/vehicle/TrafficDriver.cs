@@ -1,3 +1,5 @@
+using Towline.Game.Core;
+
 namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class TrafficDriver : Behaviour
     public float StopGap { get; set; } = 4f;
 
     /// <summary>Layers the look-ahead ray sees (the ground is skipped by collider kind).</summary>
-    public int ObstacleMask { get; set; } = RayMask.Everything;
+    public int ObstacleMask { get; set; } = RayMask.Everything & ~(1 << PhysicsLayers.Yielding);
 
     private VehicleController? _vehicle;
     private int _next;

@@ -34,7 +34,7 @@ public sealed partial class VehicleController
     private StepState _state;
 
     /// <summary>What the pedals, the handbrake and the gearbox decided this step.</summary>
-    private float _throttle, _brake, _driveForce;
+    private float _brake, _driveForce;
     private bool _handbrake, _hold;
 
     private void Simulate(float dt)
@@ -98,10 +98,10 @@ public sealed partial class VehicleController
         _hold = slow && wantsHold;
         // Off the throttle in gear, the engine holds the vehicle back.
         if (!Towed && pedalsIdle && _engineRunning && Drivetrain.Gear != 0 && !_hold)
-            _driveForce -= MathF.Sign(ForwardSpeed) * MathF.Min(1f, MathF.Abs(ForwardSpeed)) * EngineBraking * _state.Mass * Gravity;
+            _driveForce += Drivetrain.EngineBrakeForce(ForwardSpeed, _engineRunning);
         Holding = _hold;
-        _throttle = throttle;
-        _brake = brake;
+        // Brake pressure builds up over a moment and lets go at once.
+        _brake = brake <= _brake ? brake : MathUtil.Approach(_brake, brake, _state.Dt / MathF.Max(0.01f, BrakeBuildUp));
         _handbrake = handbrake;
     }
 

@@ -62,7 +62,7 @@ public sealed partial class VehicleController
 
             Vector2 force = _hold
                 ? HeldTyre(w, f, s, vLong, vLat)
-                : RollingTyre(w, f, s, vLong, vLat, drivenLoad, brakeTotal * (totalBias > 0f ? w.BrakeBias / totalBias : 0f), handbrakeEach);
+                : RollingTyre(w, s, vLong, vLat, drivenLoad, brakeTotal * (totalBias > 0f ? w.BrakeBias / totalBias : 0f), handbrakeEach);
 
             // Friction circle: past the limit the tyre slides and keeps somewhat less grip.
             float limit = w.Grip * w.Load;
@@ -105,7 +105,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>A rolling tyre (along, across): its share of the drive, its brake, rolling resistance, side grip.</summary>
-    private Vector2 RollingTyre(VehicleWheel w, Vector3 f, Vector3 s, float vLong, float vLat, float drivenLoad, float brakeShare, float handbrakeEach)
+    private Vector2 RollingTyre(VehicleWheel w, Vector3 s, float vLong, float vLat, float drivenLoad, float brakeShare, float handbrakeEach)
     {
         w.Anchored = false;
         float dt = _state.Dt;

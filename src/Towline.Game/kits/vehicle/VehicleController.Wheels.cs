@@ -80,8 +80,16 @@ public sealed partial class VehicleController
             float t = span < 0.01f ? 0.5f : (w.MountLocal.Z - zMin) / span;
             float share = (sumFront > 0f ? t * front / sumFront : 0f) + (sumRear > 0f ? (1f - t) * (1f - front) / sumRear : 0f);
             float load = mass * Gravity * share;
-            if (w.Spring <= 0f) w.Spring = load / (RestCompression * MathF.Max(0.05f, w.SuspensionTravel));
-            if (w.Damper <= 0f) w.Damper = 2f * DampingRatio * MathF.Sqrt(w.Spring * mass * share);
+            if (w.Spring <= 0f || w.AutoSpring)
+            {
+                w.Spring = load / (RestCompression * MathF.Max(0.05f, w.SuspensionTravel));
+                w.AutoSpring = true;
+            }
+            if (w.Damper <= 0f || w.AutoDamper)
+            {
+                w.Damper = 2f * DampingRatio * MathF.Sqrt(w.Spring * mass * share);
+                w.AutoDamper = true;
+            }
             w.MaxLoad = MaxLoadShare * load;
         }
     }

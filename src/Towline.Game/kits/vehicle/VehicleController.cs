@@ -78,9 +78,6 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Force per handbrake wheel, N (0: enough to lock it).</summary>
     public float HandbrakeForce { get; set; }
 
-    /// <summary>Engine braking off the throttle, as a fraction of the vehicle's weight.</summary>
-    public float EngineBraking { get; set; } = 0.05f;
-
     /// <summary>Drag coefficient × frontal area, m².</summary>
     public float DragArea { get; set; } = 4f;
 
@@ -179,6 +176,27 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>The description this vehicle was built from (null for one put together by hand).</summary>
     public VehicleDescription? Description { get; private set; }
 
+    /// <summary>
+    /// Load carried on the vehicle, kg: added to the body's mass (the springs follow it), felt in acceleration,
+    /// braking and on hills.
+    /// </summary>
+    public float PayloadKg
+    {
+        get => _payload;
+        set
+        {
+            value = MathF.Max(0f, value);
+            RigidBody? body = _body ?? Get<RigidBody>();
+            if (body != null) body.Mass = MathF.Max(1f, body.Mass - _payload + value);
+            _payload = value;
+        }
+    }
+
+    private float _payload;
+
+    /// <summary>Seconds the brakes take from released to full pressure (air brakes build up).</summary>
+    public float BrakeBuildUp { get; set; } = 0.2f;
+
     /// <summary>Takes the tuning of a description: engine, gearing, brakes, steering, resistance, views.</summary>
     public void Describe(VehicleDescription d)
     {
@@ -195,7 +213,9 @@ public sealed partial class VehicleController : Behaviour
         Drivetrain.WheelRadius = d.DrivenRadius;
         Drivetrain.ShiftTime = d.ShiftTimeS;
         BrakeForce = d.BrakeForceN;
-        EngineBraking = d.EngineBrakingG;
+        BrakeBuildUp = d.BrakeBuildUpS;
+        Drivetrain.EngineDrag = d.EngineDragNm;
+        Drivetrain.MaxPower = d.MaxPowerKw * 1000f;
         MaxSteerAngle = d.MaxSteerDeg;
         HighSpeedSteerAngle = d.HighSpeedSteerDeg;
         HighSpeedSteerSpeed = d.HighSpeedSteerKmh;

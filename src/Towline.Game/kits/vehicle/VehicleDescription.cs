@@ -49,8 +49,11 @@ public sealed record VehicleDescription
 
     public float PeakTorqueNm { get; init; } = 600f;
 
-    /// <summary>Engine braking off the throttle in gear, as a fraction of the vehicle's weight.</summary>
-    public float EngineBrakingG { get; init; } = 0.05f;
+    /// <summary>Drag torque of the engine off the throttle at the limiter, N·m: the engine braking.</summary>
+    public float EngineDragNm { get; init; } = 150f;
+
+    /// <summary>Power the gearbox puts through to the tyres flat out, kW (0: the torque curve alone).</summary>
+    public float MaxPowerKw { get; init; }
 
     public float[] GearRatios { get; init; } = { 5.0f, 3.4f, 2.3f, 1.6f, 1.15f };
     public float ReverseRatio { get; init; } = 5.0f;
@@ -63,6 +66,9 @@ public sealed record VehicleDescription
 
     /// <summary>Total brake force at full pedal, N.</summary>
     public float BrakeForceN { get; init; }
+
+    /// <summary>Seconds from released to full brake pressure.</summary>
+    public float BrakeBuildUpS { get; init; } = 0.2f;
 
     /// <summary>Steering lock at walking pace, degrees.</summary>
     public float MaxSteerDeg { get; init; } = 35f;

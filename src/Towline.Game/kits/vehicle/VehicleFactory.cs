@@ -46,7 +46,8 @@ public static class VehicleFactory
         rb.Mass = d.MassKg;
         rb.CenterOfMass = d.CentreOfMass;
         rb.AngularDrag = 0.3f;
-        rb.Friction = 0.5f;
+        // A smooth shell: the tyres are rays, so this only decides how the body scrapes along what it hits.
+        rb.Friction = 0.1f;
         rb.Interpolate = true;
 
         var body = new SceneObject("Body", root);

@@ -73,6 +73,9 @@ public sealed class VehicleWheel : Component
     internal float MaxLoad = float.MaxValue;
     internal Vector3 HoldAnchor;
 
+    /// <summary>Spring and damper were picked from the vehicle's mass (and follow it when a load changes it).</summary>
+    internal bool AutoSpring, AutoDamper;
+
     /// <summary>Off the ground this step: no load, no contact, no hold.</summary>
     internal void Lift()
     {
