@@ -145,7 +145,7 @@ public static class PlayBench
         int atWheel = 0;
         for (int frame = 0; frame < 60 * 120 && !App.QuitRequested; frame++)
         {
-            bool driving = autopilot.Phase == "driving" && PlayerAtWheel();
+            bool driving = autopilot.Phase == AutopilotPhase.Driving && PlayerAtWheel();
             if (driving && ++atWheel > 60) // the first second at the wheel settles the cab and camera
             {
                 var (bytes, auto, ticks) = TimedFrame();
@@ -159,7 +159,7 @@ public static class PlayBench
             }
         }
         if (autopilot.Succeeded) return true;
-        Console.Error.WriteLine($"mission 2 did not complete: {autopilot.Summary} ({autopilot.Phase})");
+        Console.Error.WriteLine($"mission 2 did not complete: {autopilot.Summary} ({autopilot.PhaseText})");
         return false;
     }
 
@@ -176,11 +176,11 @@ public static class PlayBench
     private static Stretch? WalkMission1()
     {
         MissionAutopilot autopilot = Start(1);
-        for (int guard = 0; !(autopilot.Phase == "walking to the vehicle" && Clock.Time > 0.5f); guard++)
+        for (int guard = 0; !(autopilot.Phase == AutopilotPhase.WalkingToVehicle && Clock.Time > 0.5f); guard++)
         {
             if (guard > 600 || App.QuitRequested)
             {
-                Console.Error.WriteLine($"mission 1 never reached the walk ({autopilot.Phase})");
+                Console.Error.WriteLine($"mission 1 never reached the walk ({autopilot.PhaseText})");
                 return null;
             }
             Runtime.Frame(Dt);

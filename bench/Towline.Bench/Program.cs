@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`, `window`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`, `window`, `soak`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +18,8 @@ public static class Program
                 return CharacterBench.Run();
             case "play":
                 return PlayBench.Run(args);
+            case "soak":
+                return SoakBench.Run(args);
             case "window":
                 return WindowBench.Run(args);
             case "window-sound":
@@ -25,7 +27,7 @@ public static class Program
             case "window-run":
                 return WindowRun.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play, window.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play, window, soak.");
                 return 2;
         }
     }

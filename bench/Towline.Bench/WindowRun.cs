@@ -52,7 +52,10 @@ public static class WindowRun
 
         LaunchOptions options = LaunchOptions.Parse(new[] { "--frames", "1000000", "--quality", quality }, out string? error)
                                 ?? throw new InvalidOperationException(error);
-        using var host = new DesktopHost(options);
+        using GameWindow? window = GameWindow.Open(options, Console.Error);
+        if (window == null) return 1;
+        App.Headless = false;
+        using var host = new DesktopHost(options, window);
         FrameDrawer drawer = host.Drawer;
         Action draw = drawer.Draw;
         Runtime.Draw = null;

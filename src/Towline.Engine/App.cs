@@ -5,7 +5,7 @@ public static class App
 {
     public static bool QuitRequested { get; private set; }
 
-    /// <summary>True when there is no window (tests, headless runs).</summary>
+    /// <summary>True when there is no window (tests, headless runs); the launcher sets it once a window is open.</summary>
     public static bool Headless { get; set; } = true;
 
     public static void Quit()
@@ -17,5 +17,6 @@ public static class App
     internal static void Reset()
     {
         QuitRequested = false;
+        Headless = true;
     }
 }

@@ -2,6 +2,7 @@ using Towline.Engine;
 using Towline.Engine.Storage;
 using Towline.Game;
 using Towline.Game.Autopilot;
+using Towline.Game.Core;
 using Towline.Hosting;
 
 namespace Towline;
@@ -30,20 +31,14 @@ public static class Program
             Console.Error.WriteLine($"towline: {noDisplay}");
             return 1;
         }
+        // The window first: a display that cannot be used ends the run before anything is read or locked.
+        using GameWindow? window = options.Headless ? null : GameWindow.Open(options, Console.Error);
+        if (!options.Headless && window == null) return 1;
 
-        TowlineGame.ResetToProcessStart();
-        Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
-        if (options.Seed is int seed) Dice.Seed(seed);
-
-        if (options.Autopilot && options.Scene != null)
-        {
-            Console.Error.WriteLine("towline: --autopilot starts from the start scene or --mission N, not --scene.");
-            return 2;
-        }
-        // Without --mission the autopilot plays mission 1 from the start scene, through the menus.
+        if (!Start(options, out int startCode)) return startCode;
         int autopilotMission = options.Mission != 0 ? options.Mission : 1;
-        if (!Boot(options, out int bootCode)) return bootCode;
 
+        if (options.Sighted) return RunSighted(options, window, autopilotMission);
         MissionAutopilot? autopilot = null;
         if (options.Headless)
         {
@@ -51,7 +46,7 @@ public static class Program
             HeadlessHost.Run(options.Frames);
             return Report(autopilot);
         }
-        using var host = new DesktopHost(options);
+        using var host = new DesktopHost(options, window!);
         if (options.Autopilot)
         {
             autopilot = new MissionAutopilot(autopilotMission, Runtime.Input) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" };
@@ -68,13 +63,55 @@ public static class Program
         return autopilot == null ? code : Report(autopilot);
     }
 
+    /// <summary>
+    /// The start order, the same for a window and headless, once any window is open: the engine and the game at
+    /// process start, which kind of run this is, the progress file, the seed, the first scene.
+    /// </summary>
+    public static bool Start(LaunchOptions options, out int code)
+    {
+        TowlineGame.ResetToProcessStart();
+        App.Headless = options.Headless;
+        Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
+        if (options.Seed is int seed) Dice.Seed(seed);
+        return Boot(options, out code);
+    }
+
+    /// <summary>The sighted driver plays, headless or in the window; exit 0 only for a completed mission with progress written.</summary>
+    static int RunSighted(LaunchOptions options, GameWindow? window, int mission)
+    {
+        bool trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1";
+        SightedDriver driver;
+        if (options.Headless)
+        {
+            (driver = new SightedDriver { Trace = trace }).Install();
+            HeadlessHost.Run(options.Frames);
+        }
+        else
+        {
+            using var host = new DesktopHost(options, window!);
+            (driver = new SightedDriver(Runtime.Input) { Trace = trace }).Install();
+            host.Run();
+        }
+        int status = Prefs.GetInt(PrefKeys.UnlockStatus), unlock = Prefs.GetInt(PrefKeys.Unlock);
+        bool written = status >= mission && (mission > 14 || unlock >= mission + 1);
+        if (!driver.Done) Console.WriteLine($"sighted: stopped before the end while {driver.Phase}");
+        else Console.WriteLine($"sighted: {driver.Summary}; unlock={unlock} unlockstatus={status}");
+        return driver.Completed && written ? 0 : 1;
+    }
+
     /// <summary>One line on how the autopilot's run ended; exit 0 only for a completed mission with progress written.</summary>
     static int Report(MissionAutopilot? autopilot)
     {
         if (autopilot == null) return 0;
         if (!autopilot.Done)
         {
-            Console.WriteLine($"autopilot: stopped before the end while {autopilot.Phase}");
+            Console.WriteLine($"autopilot: stopped before the end while {autopilot.PhaseText}");
+            return 1;
+        }
+        string? unsaved = Prefs.SaveProblem;
+        if (autopilot.Succeeded && unsaved != null)
+        {
+            Console.WriteLine($"autopilot: {autopilot.Summary}; but the progress was not written: {unsaved.TrimEnd('.')}");
             return 1;
         }
         Console.WriteLine("autopilot: " + autopilot.Summary);

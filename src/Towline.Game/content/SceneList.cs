@@ -12,7 +12,8 @@ public static class SceneList
         Scenes.Register(LoadingScenes.Career, LoadingScenes.BuildCareer);
         Scenes.Register(GarageScene.Name, GarageScene.Build);
         Scenes.Register(LoadingScenes.Mission, LoadingScenes.BuildMission);
-        Scenes.Register(PlayAreaScene.Name, PlayAreaScene.Build);
+        // The play area opens on the mission the menus chose.
+        Scenes.Register(PlayAreaScene.Name, () => PlayAreaScene.Build(Flow.sceneManager.level));
         Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
         Scenes.Register(LadderScene.Name, LadderScene.Build);
         Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);

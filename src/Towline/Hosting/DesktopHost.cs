@@ -8,35 +8,22 @@ using Sound = Towline.Engine.Audio.Sound;
 
 namespace Towline.Hosting;
 
-/// <summary>The window, its devices and the frame loop at the game's target frame rate.</summary>
+/// <summary>The devices of the open window and the frame loop at the game's target frame rate.</summary>
 public sealed class DesktopHost : IDisposable
 {
     readonly LaunchOptions _options;
     readonly FrameDrawer _drawer;
     readonly RaylibAudioOutput? _audio;
+    readonly GameWindow _window;
     readonly QualityPicker _picker = new();
     int _appliedFps = int.MinValue;
     long _lastStart;
 
-    /// <summary>Opens the window; the caller has checked <see cref="Display.Problem"/>.</summary>
-    public DesktopHost(LaunchOptions options)
+    /// <summary>Brings the devices up on an open window; the game is already at process start.</summary>
+    public DesktopHost(LaunchOptions options, GameWindow window)
     {
         _options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Towline");
-        Raylib.SetWindowMinSize(640, 360);
-        // Escape belongs to the game (pause), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-
+        _window = window;
         _audio = RaylibAudioOutput.TryOpen(Console.Error);
         if (_audio != null)
         {
@@ -44,7 +31,8 @@ public sealed class DesktopHost : IDisposable
             foreach (SoundClip clip in Sound.Library.Values) _audio.Preload(clip);
         }
 
-        App.Headless = false;
+        ButtonPressLatch.Install();
+        if (ButtonPressLatch.Problem != null) Console.Error.WriteLine($"towline: quick clicks may be missed ({ButtonPressLatch.Problem}).");
         Runtime.Input = new RaylibInput();
         _drawer = new FrameDrawer { Audio = _audio };
         Runtime.Draw = _drawer.Draw;
@@ -105,7 +93,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_options.Width, _options.Height);
+            Raylib.SetWindowSize(_window.Width, _window.Height);
         }
         else
         {
@@ -128,6 +116,5 @@ public sealed class DesktopHost : IDisposable
         Sound.Output = new SilentOutput();
         _drawer.Dispose();
         _audio?.Dispose();
-        Raylib.CloseWindow();
     }
 }

@@ -32,7 +32,7 @@ public class CareerAutopilotTests
             sight.Sample();
         }
 
-        Assert.True(autopilot.Succeeded, $"mission {mission}: {(autopilot.Done ? autopilot.Summary : "still " + autopilot.Phase)}");
+        Assert.True(autopilot.Succeeded, $"mission {mission}: {(autopilot.Done ? autopilot.Summary : "still " + autopilot.PhaseText)}");
         Assert.Equal(mission, Prefs.GetInt(PrefKeys.UnlockStatus));
         if (mission <= 14) Assert.Equal(mission + 1, Prefs.GetInt(PrefKeys.Unlock));
         Assert.True(sight.InViewShare >= 0.98f, $"mission {mission}: the vehicle was {sight.Report}");

@@ -5,5 +5,5 @@ public static class FreePlayScene
 {
     public const string Name = "VovaveVezozudud";
 
-    public static void Build() => PlayAreaScene.Build(freePlay: true);
+    public static void Build() => PlayAreaScene.Build(mission: 0, freePlay: true);
 }

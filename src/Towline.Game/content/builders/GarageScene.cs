@@ -1,3 +1,4 @@
+using Towline.Game.Content.Career;
 using Towline.Game.Content.Ui;
 using Towline.Game.Core;
 using Towline.Game.Flow;
@@ -60,7 +61,7 @@ public static class GarageScene
         switcher.s = trucks.Add<SoundSource>();
         switcher.flick = Sound.Clip("click") ?? new SoundClip("click", new float[1]);
 
-        // Canvases: the garage start, the vehicle panel, the mode panel, the career level select, loading.
+        // Canvases: the garage start, the vehicle panel, the career level select, loading.
         SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         SceneObject ui = UiKit.Canvas("Garage UI");
         sceneManager manager = SceneKit.Menu(ui);
@@ -72,6 +73,7 @@ public static class GarageScene
         manager.CARCANVAS = vehicles;
         Panel strip = UiKit.Panel(vehicles, "Vehicle strip", UiRect.At(0.5f, 1, 0, -20, 1180, 150));
         UiKit.Label(strip.SceneObject, "Tractor caption", "TRACTOR", UiRect.At(0.2f, 0, 0, 8, 300, 30), 22, color: UiKit.Accent);
+        UiKit.Label(strip.SceneObject, "Tractor name", "", UiRect.At(0.2f, 0.5f, 0, 14, 170, 40), 17).SceneObject.Add<ShownModelName>().Models = carousel;
         UiKit.Button(strip.SceneObject, "Previous vehicle", "<", UiRect.At(0.2f, 0.5f, -120, 14, 70, 70), creation, nameof(CharacterCreation.PreiousModelSelectionButton), size: 40);
         UiKit.Button(strip.SceneObject, "Next vehicle", ">", UiRect.At(0.2f, 0.5f, 120, 14, 70, 70), creation, nameof(CharacterCreation.NextModelSelectionButton), size: 40);
         UiKit.Label(strip.SceneObject, "Truck caption", "TRUCK", UiRect.At(0.55f, 0, 0, 8, 300, 30), 22, color: UiKit.Accent);
@@ -80,16 +82,12 @@ public static class GarageScene
         UiKit.Label(strip.SceneObject, "Truck name", "", UiRect.At(0.55f, 0.5f, 0, 14, 160, 40), 24).SceneObject.Add<TruckNameLabel>();
         UiKit.Button(strip.SceneObject, UiNames.Select, "SELECT", UiRect.At(1, 0.5f, -30, 0, 220, 80), creation, nameof(CharacterCreation.Select), size: 32);
 
-        SceneObject modes = UiKit.Canvas(UiNames.ModeCanvas, ui, active: false);
+        // The garage opens only from the career entry: choosing a vehicle leads straight to the missions, and the
+        // level select's BACK returns to the vehicles.
         creation.CarSelectionPanel = vehicles;
-        creation.LevelSelectionPanel = modes;
-        manager.LevelSel = modes;
-        Panel modePanel = UiKit.Panel(modes, "Mode panel", UiRect.Centered(420, 300, 0, 120));
-        UiKit.Label(modePanel.SceneObject, "Mode title", "WHAT'S THE JOB?", UiRect.At(0.5f, 0, 0, 16, 380, 50), 32, color: UiKit.Accent);
-        UiKit.Button(modePanel.SceneObject, UiNames.Career, "CAREER", UiRect.At(0.5f, 0, 0, 90, 320, 64), manager, nameof(sceneManager.gotocarrereselection), size: 28);
-        UiKit.Button(modePanel.SceneObject, "Free play", "FREE PLAY", UiRect.At(0.5f, 0, 0, 170, 320, 64), manager, nameof(sceneManager.openscene), Core.SceneNames.FreePlay, UiKit.Blue, 28);
-
+        manager.LevelSel = vehicles;
         manager.carrercanvas = LevelSelect(ui, manager);
+        creation.LevelSelectionPanel = manager.carrercanvas;
 
         switcher.level = UiKit.Canvas("Level hint", ui, active: false);
     }
@@ -114,17 +112,27 @@ public static class GarageScene
             float x = -315 + (i % 4) * 210, y = -200 + (i / 4) * 104;
             var cell = new SceneObject("Mission cell " + n, p);
             var cellPanel = cell.Add<Panel>();
-            cellPanel.Rect = UiRect.Centered(190, 88, x, y + 40);
+            cellPanel.Rect = UiRect.Centered(196, 94, x, y + 40);
             cellPanel.Color = Rgba.Clear;
             cellPanel.RaycastTarget = false;
-            Button b = UiKit.Button(cell, UiNames.MissionButton(n), "MISSION " + n, UiRect.Fill, manager, "mission" + n, color: MissionColor(n), size: 24, active: n == 1 || n == 16);
+            // The last mission has no field in the lock view: it opens with its record overlay.
+            Button b = UiKit.Button(cell, UiNames.MissionButton(n), "", UiRect.Fill, manager, "mission" + n, color: MissionColor(n), size: 24, active: n == 1);
             buttons[i] = b.SceneObject;
-            Picture lockImage = UiKit.Picture(cell, "Lock " + n, UiRect.Fill, new Rgba(60, 64, 70), "lock", active: n != 1 && n != 16);
+            Picture lockImage = UiKit.Picture(cell, "Lock " + n, UiRect.Fill, new Rgba(60, 64, 70), "lock", active: n != 1);
             locks[i] = lockImage.SceneObject;
-            // The record overlay: mission 1 never carries one that blocks.
             Picture overlay = UiKit.Picture(cell, "Record lock " + n, UiRect.Inset(0, 0, 0, 0), new Rgba(0, 0, 0, n == 1 ? (byte)0 : (byte)150), n == 1 ? null : "lock");
             overlay.RaycastTarget = n != 1;
             records.locks[i] = overlay.SceneObject;
+
+            var look = cell.Add<MissionCell>();
+            look.Mission = n;
+            look.Button = b.SceneObject;
+            look.Lock = lockImage.SceneObject;
+            look.RecordOverlay = overlay.SceneObject;
+            look.OpensWithRecord = n == 16;
+            UiKit.Label(cell, "Number", "MISSION " + n, UiRect.At(0.5f, 0, 0, 6, 186, 30), 22, color: UiKit.Accent);
+            look.Title = UiKit.Label(cell, "Name", "", UiRect.At(0.5f, 0, 0, 36, 190, 26), 15);
+            look.Done = UiKit.Label(cell, "Done", "", UiRect.At(0.5f, 1, 0, -6, 186, 24), 16, color: new Rgba(140, 230, 140));
         }
         for (int n = 1; n <= 15; n++)
         {

@@ -29,7 +29,7 @@ public static class SceneKit
         Panel back = UiKit.Panel(menu.loading, "Loading backdrop", UiRect.Fill, new Rgba(10, 12, 14, 235));
         back.Modal = true;
         UiKit.Label(menu.loading, "Loading label", "LOADING...", UiRect.Centered(600, 60), 44, color: UiKit.Accent);
-        menu.carrercanvas = UiKit.Canvas("Career canvas", canvas, active: false);
+        menu.carrercanvas = UiKit.Canvas(UiNames.CareerCanvas, canvas, active: false);
         menu.CARCANVAS = UiKit.Canvas("Car canvas", canvas, active: false);
         menu.LevelSel = UiKit.Canvas("Level select", canvas, active: false);
         return menu;

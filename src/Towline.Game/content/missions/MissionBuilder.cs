@@ -54,6 +54,8 @@ public sealed class MissionBuilder
             var point = new SceneObject("End point", root) { Tag = "end" };
             point.Transform.Position = end;
             Shapes.Trigger(point, new Vector3(3, 3, 3));
+            // Ahead of the end point's own behaviour, so the win is settled before the next number is stored.
+            point.Add<Career.RecordWinOnEntry>().Win = _hud.Win;
             point.Add<Endpointscript>().levelcomplete = _hud.LevelComplete;
             MissionProps.Flag(point);
             point.Add<WorldText>().Text = "NEXT JOB";

@@ -1,4 +1,5 @@
 using Towline.Game.Content.Ui;
+using Towline.Game.Core;
 
 namespace Towline.Game.Content.Testbed;
 
@@ -178,7 +179,7 @@ public static class TestbedScene
 
     static void BuildPanel(SceneObject crateTemplate, OrbitCamera orbit)
     {
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(UiNames.Canvas);
         var control = canvas.Add<TestbedControl>();
         canvas.Add<SoundSource>();
         control.CrateTemplate = crateTemplate;

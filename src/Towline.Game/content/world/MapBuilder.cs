@@ -24,6 +24,7 @@ public static class MapBuilder
         MissionSite[] missions = MissionSites.Build(Ground, ramp);
         var anchors = Anchors(Ground, shaper.Roads);
         var map = new Map(root, terrain, data, shaper.Roads, anchors, missions, TrafficLoop(shaper.Roads.Find(r => r.Name == "ring")!));
+        root.Add<MapHandle>().Map = map;
 
         var scenery = new Scenery(map, shaper, options);
         scenery.Build();

@@ -75,6 +75,7 @@ public static class CharacterFactory
         rig.Footsteps = root.Add<FootstepPlayer>();
         FootstepSurfaces.Fill(rig.Footsteps, steps);
         rig.Health = root.Add<CharacterHealth>();
+        root.Add<FallDamage>();
         rig.Ragdoll = root.Add<CharacterRagdoll>();
         rig.Ragdoll.Bones = rig.Bones;
         root.Add<CollisionMessage>();

@@ -58,6 +58,15 @@ public sealed partial class VehicleCamera : Behaviour
     /// <summary>Holds the pointer for orbiting while the player drives with the keys.</summary>
     public bool CaptureCursor { get; set; } = true;
 
+    /// <summary>Degrees of orbit per unit of the pointer's look axes (a unit is 10 pixels).</summary>
+    public float OrbitPerMouseUnit { get; set; } = 3f;
+
+    /// <summary>Degrees of orbit per second at full right-stick deflection.</summary>
+    public float OrbitStickRate { get; set; } = 150f;
+
+    /// <summary>Pointer up lowers the chase view (and the head in the cab) instead of raising it.</summary>
+    public bool InvertY { get; set; }
+
     public Transform? Target => _target;
 
     /// <summary>The view being shown: <see cref="View"/> when it is 0..3, else the chase view.</summary>
@@ -105,7 +114,7 @@ public sealed partial class VehicleCamera : Behaviour
     protected override void OnFrame()
     {
         if (!Driving) return;
-        if (CameraKeys.ChangeViewPressed) ChangeView();
+        if (Controls.Pressed(Act.ChangeView)) ChangeView();
     }
 
     protected override void OnAfterFrame()
@@ -117,7 +126,7 @@ public sealed partial class VehicleCamera : Behaviour
             && (view == ChaseView || view == FirstPersonView));
         if (_target == null || _target.SceneObject.IsDestroyed) return;
         float dt = Clock.UnscaledDelta;
-        LookingBack = driving && (view == ChaseView || view == FirstPersonView) && CameraKeys.LookBackHeld;
+        LookingBack = driving && (view == ChaseView || view == FirstPersonView) && Controls.Held(Act.LookBack);
         if (LookingBack != _wasLookingBack)
         {
             _wasLookingBack = LookingBack;
@@ -152,14 +161,14 @@ public sealed partial class VehicleCamera : Behaviour
     /// <summary>The pointer and the right stick swing the view; let go, it waits, then eases back behind.</summary>
     private void Orbit(float dt, int view)
     {
-        float x = Controls.Axis(GamepadAxis.RightX) * CameraKeys.OrbitStickRate * dt;
-        float y = -Controls.Axis(GamepadAxis.RightY) * CameraKeys.OrbitStickRate * dt;
+        float x = Controls.Axis(GamepadAxis.RightX) * OrbitStickRate * dt;
+        float y = -Controls.Axis(GamepadAxis.RightY) * OrbitStickRate * dt;
         if (_captured && !Ui.PointerFree && !Ui.PointerOverUi)
         {
-            x += Controls.Axis(Axis.MouseX) * CameraKeys.OrbitPerMouseUnit;
-            y += Controls.Axis(Axis.MouseY) * CameraKeys.OrbitPerMouseUnit;
+            x += Controls.Axis(Axis.MouseX) * OrbitPerMouseUnit;
+            y += Controls.Axis(Axis.MouseY) * OrbitPerMouseUnit;
         }
-        if (CameraKeys.InvertY) y = -y;
+        if (InvertY) y = -y;
         if (x != 0f || y != 0f)
         {
             _orbitIdle = 0f;
