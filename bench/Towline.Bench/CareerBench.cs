@@ -112,7 +112,7 @@ public static class CareerBench
         Runtime.Draw = null;
         while (!App.QuitRequested) frames.Frame(HeadlessHost.FrameSeconds);
         double run = Stopwatch.GetElapsedTime(t1).TotalSeconds;
-        Console.WriteLine("autopilot: " + autopilot.Summary);
+        Console.WriteLine($"autopilot: {autopilot.Summary} (scene gathered {autopilot.SceneGathered} times)");
         if (!autopilot.Succeeded) return 1;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{ReportTag} {frames.Count * HeadlessHost.FrameSeconds:F3} {start:F3} {run:F3} {frames.Count} {frames.Allocating} {frames.Largest} {frames.Where}"));
