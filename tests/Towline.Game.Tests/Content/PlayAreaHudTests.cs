@@ -66,10 +66,12 @@ public class PlayAreaHudTests
 
         sim.Input.Tap(Key.U);
         sim.Frames(2);
-        Assert.Equal("SLOW ON (U)", Ui.FindButton("Slow motion")!.Text);
+        Assert.StartsWith("SLOW ON", Ui.FindButton("Slow motion")!.Text);
+        Assert.Equal(0.1f, Clock.Scale, 3);
         sim.Input.Tap(Key.U);
         sim.Frames(2);
-        Assert.Equal("SLOW (U)", Ui.FindButton("Slow motion")!.Text);
+        Assert.DoesNotContain("ON", Ui.FindButton("Slow motion")!.Text);
+        Assert.Equal(1f, Clock.Scale);
 
         VehicleSettings.ShowTouchControls = true;
         sim.Frames(2);

@@ -1,3 +1,4 @@
+using Towline.Game.Content.Ui;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
 using Towline.Game.Vehicles;
@@ -22,6 +23,10 @@ public static partial class PlayAreaScene
         follow.HeightOnFoot = 150f;
         follow.HeightDriving = 150f;
         follow.KeepRotation = false;
+        o.Add<MapView>();
+        var guide = o.Add<MinimapGuide>();
+        guide.Player = player;
+        guide.Vehicle = car;
         return o;
     }
 
