@@ -81,8 +81,9 @@ public sealed class PlayAreaHud
 
         Panel pausePanel = UiKit.Panel(pauseMenu, "Pause panel", UiRect.Centered(420, 400));
         pausePanel.Modal = true;
+        pausePanel.SortOrder = 10; // over any ending panel, and the menu the keys and the pad work while shown
         UiKit.Label(pausePanel.SceneObject, "Paused", "PAUSED", UiRect.At(0.5f, 0, 0, 18, 380, 60), 44, color: UiKit.Accent);
-        UiKit.Button(pausePanel.SceneObject, "Resume", "RESUME", UiRect.At(0.5f, 0, 0, 100, 300, 60), pause, nameof(PauseScript.pause));
+        UiKit.Button(pausePanel.SceneObject, "Resume", "RESUME", UiRect.At(0.5f, 0, 0, 100, 300, 60), pause, nameof(PauseScript.pause)).IsBack = true;
         (Behaviour again, string againOp, object? againArg) = PlayAreaEndings.Restart(canvas, menu, freePlay);
         UiKit.Button(pausePanel.SceneObject, "Restart", "RESTART", UiRect.At(0.5f, 0, 0, 170, 300, 60), again, againOp, againArg, UiKit.Blue);
         pause.levels = UiKit.Button(pausePanel.SceneObject, "Missions", "MISSIONS", UiRect.At(0.5f, 0, 0, 240, 300, 60), menu, nameof(sceneManager.sceneselection), color: UiKit.Blue, active: false).SceneObject;
