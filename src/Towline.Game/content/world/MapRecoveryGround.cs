@@ -20,10 +20,15 @@ public sealed class MapRecoveryGround : IRecoveryGround
 
     public MapRecoveryGround(Map map) => _map = map;
 
+    /// <summary>A road this close wins over open ground nearer by, m.</summary>
+    public float RoadPreference { get; set; } = 15f;
+
     public bool FindSpot(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
     {
-        if (NearestRoad(near, heading, reach, ignore, out point, out facing)) return true;
-        return OpenGround(near, heading, reach, ignore, out point, out facing);
+        // A road close by; else open ground close by; else a road further off.
+        if (NearestRoad(near, heading, MathF.Min(reach, RoadPreference), ignore, out point, out facing)) return true;
+        if (OpenGround(near, heading, reach, ignore, out point, out facing)) return true;
+        return NearestRoad(near, heading, reach, ignore, out point, out facing);
     }
 
     private bool NearestRoad(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
