@@ -42,6 +42,9 @@ public sealed class VehicleDashboard : Behaviour
     public Picture? RpmNeedle { get; set; }
     public Picture? RpmFill { get; set; }
     public Label? SpeedText { get; set; }
+
+    /// <summary>"km/h" or "mph", as the player's units setting says.</summary>
+    public Label? SpeedUnit { get; set; }
     public Label? RpmText { get; set; }
     public Label? GearText { get; set; }
 
@@ -109,9 +112,42 @@ public sealed class VehicleDashboard : Behaviour
 
     protected override void OnFrame()
     {
-        UpdateWheelWidget(Clock.UnscaledDelta);
+        float dt = Clock.UnscaledDelta;
+        UpdateWheelWidget(dt);
+        WatchForTouch(dt);
         Refresh();
     }
+
+    /// <summary>Seconds the touch controls stay up after the pointer was last used on them.</summary>
+    public const float TouchShowSeconds = 10f;
+
+    private float _touchShownFor;
+
+    /// <summary>Whether the on-screen pedals, steering and camera buttons are up now.</summary>
+    public bool TouchControlsShown => VehicleSettings.ShowTouchControls || _touchShownFor > 0f;
+
+    /// <summary>A press where the touch controls sit brings them up; using one keeps them up.</summary>
+    private void WatchForTouch(float dt)
+    {
+        if (_touchShownFor > 0f) _touchShownFor -= dt;
+        if (VehicleSettings.ShowTouchControls || _vehicle == null || !Ui.PointerFree) return;
+        bool pressed = Controls.Pressed(MouseButton.Left), held = Controls.Held(MouseButton.Left);
+        if (!pressed && !(held && _touchShownFor > 0f)) return;
+        Vector2 p = Controls.MousePosition;
+        var screen = new Vector4(0f, 0f, Controls.ScreenSize.X, Controls.ScreenSize.Y);
+        for (int i = 0; i < _touchButtons.Length; i++)
+        {
+            Component? c = _touchButtons[i];
+            if (c is not UiElement e) continue;
+            Vector4 r = e.Rect.Resolve(screen, Ui.Scale);
+            if (p.X >= r.X && p.Y >= r.Y && p.X <= r.X + r.Z && p.Y <= r.Y + r.W) { _touchShownFor = TouchShowSeconds; return; }
+        }
+    }
+
+    private Component?[] _touchButtons = Array.Empty<Component?>();
+
+    /// <summary>The gauges' group; nothing shows until a vehicle is bound.</summary>
+    public SceneObject? Gauges { get; set; }
 
     private void UpdateWheelWidget(float dt)
     {
@@ -133,11 +169,17 @@ public sealed class VehicleDashboard : Behaviour
     private void Refresh()
     {
         SteeringMode mode = VehicleSettings.Mode;
-        SetShown(Left, mode == SteeringMode.Buttons);
-        SetShown(Right, mode == SteeringMode.Buttons);
-        SetShown(SteeringWheel, mode == SteeringMode.SteeringWheel);
-        SetShown(SteeringWheelGrip, mode == SteeringMode.SteeringWheel);
-        SetShown(TiltMarker, mode == SteeringMode.Tilt);
+        bool bound = _vehicle != null, touch = bound && TouchControlsShown;
+        if (Gauges != null && Gauges.ActiveSelf != bound) Gauges.SetActive(bound);
+        SetShown(Gas, touch);
+        SetShown(Brake, touch);
+        SetShown(HandbrakeButton, touch);
+        SetShown(CameraButton, touch);
+        SetShown(Left, touch && mode == SteeringMode.Buttons);
+        SetShown(Right, touch && mode == SteeringMode.Buttons);
+        SetShown(SteeringWheel, touch && mode == SteeringMode.SteeringWheel);
+        SetShown(SteeringWheelGrip, touch && mode == SteeringMode.SteeringWheel);
+        SetShown(TiltMarker, bound && mode == SteeringMode.Tilt);
 
         VehicleController? v = _vehicle;
         float speed = v?.Speed ?? 0f;
@@ -147,7 +189,9 @@ public sealed class VehicleDashboard : Behaviour
         float rpmShare = Math.Clamp(rpm / (maxRpm * 1.1f), 0f, 1f);
         if (RpmNeedle != null) RpmNeedle.Rotation = 135f - 270f * rpmShare;
         if (RpmFill != null) RpmFill.FillAmount = rpmShare * 0.75f;
-        if (SpeedText != null) SpeedText.Text = SpeedString(speed);
+        bool mph = Towline.Game.Settings.LookSettings.Mph;
+        if (SpeedText != null) SpeedText.Text = SpeedString(mph ? speed * KmhToMph : speed);
+        if (SpeedUnit != null) SpeedUnit.Text = mph ? "mph" : "km/h";
         if (RpmText != null) RpmText.Text = RpmString(rpm);
         if (GearText != null) GearText.Text = GearString(v);
         if (SteeringWheel != null) SteeringWheel.Rotation = -(v?.Input.Steer ?? _wheelSteer) * 120f;
@@ -176,6 +220,9 @@ public sealed class VehicleDashboard : Behaviour
     {
         if (c != null && c.SceneObject.ActiveSelf != shown) c.SceneObject.SetActive(shown);
     }
+
+    /// <summary>Miles an hour in one kilometre an hour.</summary>
+    public const float KmhToMph = 0.621371f;
 
     private static string SpeedString(float kmh)
     {
@@ -221,11 +268,12 @@ public sealed class VehicleDashboard : Behaviour
 
         // Gauges.
         SceneObject cluster = Box(root, "Gauges", UiRect.At(0.5f, 1f, 0f, -12f, 420f, 200f), new Rgba(0, 0, 0, 0));
+        dash.Gauges = cluster;
         Pic(cluster, "Speed face", UiRect.At(0.5f, 0.5f, -100f, 0f, 190f, 190f), FaceColor, "circle");
         Pic(cluster, "Speed dial", UiRect.At(0.5f, 0.5f, -100f, 0f, 176f, 176f), new Rgba(220, 226, 230, 200), "gauge");
         dash.SpeedNeedle = Pic(cluster, "Speed needle", UiRect.At(0.5f, 0.5f, -100f, 0f, 150f, 150f), NeedleColor, "needle");
         dash.SpeedText = Text(cluster, "Speed", "0", UiRect.At(0.5f, 0.5f, -100f, 40f, 120f, 40f), 34f);
-        Text(cluster, "Speed unit", "km/h", UiRect.At(0.5f, 0.5f, -100f, 72f, 120f, 22f), 16f);
+        dash.SpeedUnit = Text(cluster, "Speed unit", "km/h", UiRect.At(0.5f, 0.5f, -100f, 72f, 120f, 22f), 16f);
 
         Pic(cluster, "Rpm face", UiRect.At(0.5f, 0.5f, 100f, 0f, 190f, 190f), FaceColor, "circle");
         Pic(cluster, "Rpm dial", UiRect.At(0.5f, 0.5f, 100f, 0f, 176f, 176f), new Rgba(220, 226, 230, 200), "gauge");
@@ -252,6 +300,8 @@ public sealed class VehicleDashboard : Behaviour
         dash.SteeringWheel.RaycastTarget = false;
         dash.TiltMarker = Pic(root, "Tilt", UiRect.At(0.5f, 0f, 0f, 14f, 18f, 18f), ActiveColor, "circle");
         dash.TiltMarker.RaycastTarget = false;
+        // The wheel's grip stands for both steering widgets: it is the one that takes the pointer.
+        dash._touchButtons = new Component?[] { dash.Gas, dash.Brake, dash.HandbrakeButton, dash.CameraButton, dash.Left, dash.Right, dash.SteeringWheelGrip };
         dash.Refresh();
         return dash;
     }
