@@ -4,9 +4,9 @@ using Towline.Game.Missions;
 namespace Towline.Game.Content.Ui;
 
 /// <summary>
-/// Fills the minimap's pins and route each frame from the mission's guidance: the player with its heading, the
-/// vehicles, the checkpoints still ahead (the next one marked), the drop-off and the stuck load, and the way
-/// from the player through every target still ahead. In free play only the player and the vehicles show.
+/// Fills the minimap's pins and route each frame from the guidance: the player with its heading, the vehicles,
+/// the next checkpoint and the ones after it, the drop-off and the stuck load, and the guidance's route from the
+/// player through every target still ahead. Each frame only reads positions.
 /// </summary>
 public sealed class MinimapGuide : Behaviour
 {
@@ -37,34 +37,36 @@ public sealed class MinimapGuide : Behaviour
             if (v == Vehicle && !onFoot) continue;
             pins.Add(new MapPin(v == Vehicle ? MapPinKind.OwnVehicle : MapPinKind.Vehicle, v.Transform.Position, Flat(v.Transform.Forward)));
         }
-        if (Guidance.Current is Guidance g) AddGuidance(g, pins, route);
-        if (me != null && !me.IsDestroyed) pins.Add(new MapPin(MapPinKind.Player, me.Transform.Position, Flat(me.Transform.Forward)));
+
+        Guidance? g = Guidance.Current;
+        if (g != null)
+        {
+            FromGuidance(g, pins, route);
+            _view.RouteTargetIndex = g.TargetIndex;
+        }
+        if (me != null && !me.IsDestroyed)
+        {
+            if (route.Count == 0) route.Add(me.Transform.Position);
+            pins.Add(new MapPin(MapPinKind.Player, me.Transform.Position, Flat(me.Transform.Forward)));
+        }
     }
 
-    private void AddGuidance(Guidance g, List<MapPin> pins, List<Vector3> route)
+    /// <summary>The route as the guidance has it, and a pin on every target still ahead.</summary>
+    private static void FromGuidance(Guidance g, List<MapPin> pins, List<Vector3> route)
     {
         IReadOnlyList<Vector3> way = g.Route;
         for (int i = 0; i < way.Count; i++) route.Add(way[i]);
-        _view!.RouteTargetIndex = g.TargetIndex;
-
-        // Checkpoints still ahead: all of them before getting in, the rest of the chain while driving it.
-        int first = g.Step switch
+        if (g.Step == GuidanceStep.None) return;
+        int first = -1;
+        for (int i = 0; i < g.Checkpoints.Count && first < 0; i++)
+            if (g.Checkpoints[i].ActiveInHierarchy) first = i;
+        for (int i = Math.Max(first, 0); first >= 0 && i < g.Checkpoints.Count; i++)
         {
-            GuidanceStep.Vehicle => 0,
-            GuidanceStep.Checkpoint => g.CheckpointNumber - 1,
-            _ => g.Checkpoints.Count,
-        };
-        for (int i = Math.Max(0, first); i < g.Checkpoints.Count; i++)
-        {
-            SceneObject box = g.Checkpoints[i];
-            if (box.IsDestroyed) continue;
-            bool next = g.Step == GuidanceStep.Checkpoint && i == first;
-            pins.Add(new MapPin(next ? MapPinKind.NextCheckpoint : MapPinKind.Checkpoint, box.Transform.Position, Vector3.UnitZ));
+            MapPinKind kind = i == first && g.Step == GuidanceStep.Checkpoint ? MapPinKind.NextCheckpoint : MapPinKind.Checkpoint;
+            pins.Add(new MapPin(kind, g.Checkpoints[i].Transform.Position, Vector3.UnitZ));
         }
-        if (g.DropOff is { IsDestroyed: false } drop)
-            pins.Add(new MapPin(MapPinKind.DropOff, drop.Transform.Position, Vector3.UnitZ));
-        if (g.Hookup is { IsDestroyed: false } hook)
-            pins.Add(new MapPin(MapPinKind.Load, hook.Transform.Position, Vector3.UnitZ));
+        if (g.DropOff != null && g.Step != GuidanceStep.Hookup) pins.Add(new MapPin(MapPinKind.DropOff, g.DropOff.Transform.Position, Vector3.UnitZ));
+        if (g.Hookup != null) pins.Add(new MapPin(MapPinKind.Load, g.Hookup.Transform.Position, Vector3.UnitZ));
     }
 
     private static Vector3 Flat(Vector3 forward)
