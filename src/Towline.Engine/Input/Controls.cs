@@ -50,8 +50,8 @@ public static class Controls
 
     /// <summary>
     /// A named axis: <see cref="Input.Axis.MouseX"/> and <see cref="Input.Axis.MouseY"/> (pointer movement, up
-    /// positive), <see cref="Input.Axis.Steer"/> and <see cref="Input.Axis.Ahead"/> (A/D and S/W or the arrows, plus
-    /// the left stick), <see cref="Input.Axis.Scroll"/> (the wheel).
+    /// positive), <see cref="Input.Axis.Steer"/> and <see cref="Input.Axis.Ahead"/> (A/D or the left and right arrows, S/W,
+    /// plus the left stick; the up and down arrows are the winch's and move nothing), <see cref="Input.Axis.Scroll"/> (the wheel).
     /// </summary>
     public static float Axis(Axis a)
     {
@@ -61,7 +61,7 @@ public static class Controls
             case Input.Axis.MouseY: return -_now.MouseDelta.Y * MouseAxisScale;
             case Input.Axis.Scroll: return _now.Wheel;
             case Input.Axis.Steer: return Clamp(KeyAxis(Key.A, Key.D) + KeyAxis(Key.Left, Key.Right) + Axis(GamepadAxis.LeftX));
-            case Input.Axis.Ahead: return Clamp(KeyAxis(Key.S, Key.W) + KeyAxis(Key.Down, Key.Up) - Axis(GamepadAxis.LeftY));
+            case Input.Axis.Ahead: return Clamp(KeyAxis(Key.S, Key.W) - Axis(GamepadAxis.LeftY));
             default: return 0f;
         }
     }

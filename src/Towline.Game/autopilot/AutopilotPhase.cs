@@ -26,6 +26,7 @@ public enum AutopilotPhase
     BackingOff,
     WaitingAtWheel,
     Delivered,
+    Winching,
     WalkingToHookup,
     AtHookup,
     SettingChain,

@@ -34,6 +34,7 @@ public static class AutopilotPhases
         AutopilotPhase.BackingOff => "backing off",
         AutopilotPhase.WaitingAtWheel => "waiting at the wheel",
         AutopilotPhase.Delivered => "delivered",
+        AutopilotPhase.Winching => "winching the load out",
         AutopilotPhase.WalkingToHookup => "walking to the hookup",
         AutopilotPhase.AtHookup => "at the hookup",
         AutopilotPhase.SettingChain => "setting the chain",

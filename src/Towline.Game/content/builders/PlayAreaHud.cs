@@ -16,6 +16,8 @@ public sealed class PlayAreaHud
     public Label TargetsLabel = null!;
     public Label TimeLabel = null!;
     public Label Warning = null!;
+    public SceneObject WinchPanel = null!;
+    public Label WinchText = null!;
     public Picture HealthBar = null!;
     public SceneObject CompletePanel = null!;
     public SceneObject LevelComplete = null!;
@@ -55,6 +57,11 @@ public sealed class PlayAreaHud
 
         // Warnings (deep water), under the time.
         hud.Warning = UiKit.Label(root, "Warning", "", UiRect.At(0.5f, 0, 0, 96, 900, 40), 28, color: new Rgba(255, 110, 90));
+
+        // The winch readout, over the bottom of the screen while a winch job is rigged.
+        Panel winch = UiKit.Panel(root, "Winch panel", UiRect.At(0.5f, 1, 0, -70, 760, 48), new Rgba(18, 22, 26, 200), active: false);
+        hud.WinchPanel = winch.SceneObject;
+        hud.WinchText = UiKit.Label(winch.SceneObject, "Winch readout", "", UiRect.Fill, 22, color: UiKit.Accent);
 
         // Health, under the targets.
         UiKit.Panel(root, "Health back", UiRect.At(0, 0, 20, 92, 190, 18), new Rgba(30, 30, 30, 200));

@@ -26,7 +26,7 @@ public static partial class PlayAreaScene
         setup.person = person;
         var slots = new SceneObject("Mission roots");
         var refs = new SceneObject("Start references");
-        var missionBuilder = new MissionBuilder(s.Hud, s.Rig.Root, chime);
+        var missionBuilder = new MissionBuilder(s.Hud, s.Rig.Root, s.Car, chime);
         for (int slot = 1; slot <= 16; slot++)
         {
             var root = new SceneObject("L" + slot, slots);
