@@ -13,10 +13,10 @@ namespace Towline.Bench;
 /// the sky once where nothing else is, blended things last without depth writes, with the renderer's own
 /// shaders and textures. Grouping is done before the timed frames.
 /// </summary>
-internal sealed unsafe class BareFloor
+internal sealed unsafe class BareFloor : IDisposable
 {
     readonly SceneRenderer _renderer;
-    RMaterial _instanced, _lit, _terrain;
+    RMaterial _instanced, _lit, _terrain, _terrainFar;
     readonly List<Group> _groups = new();
     readonly List<SceneRenderer.RecordedDraw> _terrainDraws = new(), _blended = new();
     SceneRenderer.ViewState _view;
@@ -38,6 +38,7 @@ internal sealed unsafe class BareFloor
         _instanced = Material(renderer.InstancedVariant.Shader);
         _lit = Material(renderer.LitVariant.Shader);
         _terrain = Material(renderer.TerrainVariant.Shader);
+        _terrainFar = Material(renderer.TerrainFarVariant.Shader);
     }
 
     static RMaterial Material(Shader shader)
@@ -70,6 +71,18 @@ internal sealed unsafe class BareFloor
         }
     }
 
+    /// <summary>Draws made by the last <see cref="Prepare"/>: the floor's own draw calls.</summary>
+    public int DrawCalls => _groups.Count + _terrainDraws.Count + _blended.Count + 1;
+
+    public void Dispose()
+    {
+        // The shaders and textures belong to the renderer: free only the map tables.
+        Raylib.MemFree(_instanced.Maps);
+        Raylib.MemFree(_lit.Maps);
+        Raylib.MemFree(_terrain.Maps);
+        Raylib.MemFree(_terrainFar.Maps);
+    }
+
     /// <summary>One whole frame, cleared to swapped; returns its milliseconds.</summary>
     public double Frame()
     {
@@ -82,6 +95,15 @@ internal sealed unsafe class BareFloor
         for (int i = 0; i < _terrainDraws.Count; i++)
         {
             SceneRenderer.RecordedDraw d = _terrainDraws[i];
+            if (d.FarTerrain)
+            {
+                _renderer.TerrainFarVariant.SetMaterial(d.Unlit ? 1f : 0f, d.Tiling, false);
+                _renderer.SetFarLayers(d.Layer1, d.Layer2, d.Layer3);
+                _terrainFar.Maps[0].Texture = d.T0;
+                _terrainFar.Maps[0].Color = d.Color;
+                Raylib.DrawMesh(d.Mesh, _terrainFar, d.Matrix);
+                continue;
+            }
             _renderer.TerrainVariant.SetMaterial(d.Unlit ? 1f : 0f, d.Tiling, false);
             _terrain.Maps[0].Texture = d.T0;
             _terrain.Maps[1].Texture = d.T1;

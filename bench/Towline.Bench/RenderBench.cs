@@ -15,22 +15,22 @@ using Camera = Towline.Engine.Rendering.Camera;
 using Sound = Towline.Engine.Audio.Sound;
 using EMaterial = Towline.Engine.Rendering.Material;
 using EMesh = Towline.Engine.Rendering.Mesh;
-using RMaterial = Raylib_cs.Material;
 
 namespace Towline.Bench;
 
 /// <summary>
 /// Our renderer against bare Raylib drawing the same meshes. For each scene the renderer draws a
-/// frame once while recording every mesh it drew (after culling); the bare path then replays those
-/// draws as plain <c>DrawMesh</c> calls with the same shader, textures and matrices. Frames of the
-/// two alternate in blocks, uncapped; the ratio of their frame times is printed last.
+/// frame once while recording every mesh it drew (after culling); the bare floor then replays those
+/// draws in the plainest good way (<see cref="BareFloor"/>: repeated meshes instanced, the same terrain
+/// chunks, the same sky). Frames of the two alternate in blocks, uncapped; the ratio of their frame
+/// times is printed last. Fails above the target or when a drawn steady frame allocates at all.
 /// With TOWLINE_BENCH_SHOTS set to a folder, each scene's picture is saved there.
 /// </summary>
 public static class RenderBench
 {
     const int Width = 1280, Height = 720;
     const int Blocks = 6, FramesPerBlock = 40, WarmUp = 40;
-    const double Target = 1.3;
+    const double Target = 1.2;
 
     public static int Run()
     {
@@ -91,8 +91,9 @@ public static class RenderBench
             Raylib.EndDrawing();
         }
         RenderStats stats = renderer.Stats;
-        RMaterial lit = Material(renderer.LitHandle), terrain = Material(renderer.TerrainHandle);
-        for (int i = 0; i < WarmUp; i++) Bare(renderer, cam, recorded, lit, terrain);
+        using var floor = new BareFloor(renderer);
+        floor.Prepare(recorded, renderer.LastView);
+        for (int i = 0; i < WarmUp; i++) floor.Frame();
 
         double ours = 0, bare = 0;
         long bytes = 0;
@@ -107,7 +108,7 @@ public static class RenderBench
             ours += sw.Elapsed.TotalMilliseconds;
 
             sw.Restart();
-            for (int i = 0; i < FramesPerBlock; i++) Bare(renderer, cam, recorded, lit, terrain);
+            for (int i = 0; i < FramesPerBlock; i++) floor.Frame();
             sw.Stop();
             bare += sw.Elapsed.TotalMilliseconds;
         }
@@ -115,19 +116,13 @@ public static class RenderBench
         double ratio = ours / bare;
         Console.WriteLine($"scene {scene}: {stats.Objects} meshes drawn, {stats.Culled} culled, {stats.Triangles:N0} triangles");
         Console.WriteLine($"  ours: {ours / frames:F2} ms/frame in {stats.DrawCalls} draw calls ({stats.Instanced} instanced meshes)");
-        Console.WriteLine($"  bare: {bare / frames:F2} ms/frame in {recorded.Count + 1} draw calls");
+        Console.WriteLine($"  bare: {bare / frames:F2} ms/frame in {floor.DrawCalls} draw calls");
         Console.WriteLine($"  bytes allocated per frame by our renderer: {bytes / frames}");
         Console.WriteLine($"  cost of each part: sky {PartCost(renderer, cam, aspect, SceneRenderer.Part.Sky):F2} ms, "
                           + $"terrain {PartCost(renderer, cam, aspect, SceneRenderer.Part.Terrain):F2} ms, "
                           + $"meshes {PartCost(renderer, cam, aspect, SceneRenderer.Part.Meshes):F2} ms, "
                           + $"empty frame {PartCost(renderer, cam, aspect, SceneRenderer.Part.None, empty: true):F2} ms");
         Console.WriteLine($"  ratio ours / bare: {ratio:F2}");
-        // The shaders and textures belong to the renderer: free only the map tables.
-        unsafe
-        {
-            Raylib.MemFree(lit.Maps);
-            Raylib.MemFree(terrain.Maps);
-        }
         return (ratio, bytes);
     }
 
@@ -200,47 +195,9 @@ public static class RenderBench
     static void Ours(SceneRenderer renderer, Camera cam, float aspect)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(SceneRenderer.ToColor(Atmosphere.FogColor));
         renderer.Render(cam, aspect);
         Raylib.EndDrawing();
-    }
-
-    /// <summary>The same meshes, one plain DrawMesh each, in the order they were recorded.</summary>
-    static unsafe void Bare(SceneRenderer renderer, Camera cam, List<SceneRenderer.RecordedDraw> draws, RMaterial lit, RMaterial terrain)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
-        Raylib.BeginMode3D(SceneRenderer.ViewFor(cam));
-        renderer.DrawSkyOnly(cam);
-        for (int i = 0; i < draws.Count; i++)
-        {
-            SceneRenderer.RecordedDraw d = draws[i];
-            if (d.Terrain)
-            {
-                terrain.Maps[0].Texture = d.T0;
-                terrain.Maps[1].Texture = d.T1;
-                terrain.Maps[2].Texture = d.T2;
-                terrain.Maps[3].Texture = d.T3;
-                Raylib.DrawMesh(d.Mesh, terrain, d.Matrix);
-            }
-            else
-            {
-                renderer.LitVariant.SetMaterial(d.Unlit ? 1f : 0f, d.Tiling, false);
-                lit.Maps[0].Texture = d.T0;
-                lit.Maps[0].Color = d.Color;
-                Raylib.DrawMesh(d.Mesh, lit, d.Matrix);
-            }
-        }
-        Raylib.EndMode3D();
-        Raylib.EndDrawing();
-    }
-
-    static RMaterial Material(Shader shader)
-    {
-        RMaterial m = Raylib.LoadMaterialDefault();
-        m.Shader = shader;
-        return m;
     }
 
     /// <summary>The play area's scale: a 512 × 512 terrain of 513² samples and four hundred objects.</summary>

@@ -10,10 +10,11 @@ namespace Towline.Bench;
 
 /// <summary>
 /// `soak --minutes M --seed S`: random hands (<see cref="MonkeyInput"/>) on every scene and every career mission,
-/// each started as a fresh process would be, headless, for M minutes of wall time. Every frame is checked: no error
-/// logged, no exception out of a hook or the frame, no pose or velocity that is not a number, no body faster than
-/// 100 m/s; and managed memory, measured at process-start state after each stage, stays within 10 % of what it
-/// was after the first round (the warm-up). One summary line; exit code 1 on any violation, 2 on a bad command line.
+/// headless, for M minutes of wall time, in one process that is never reset (as a player's session goes from scene
+/// to scene). Every frame is checked: no error logged, no exception out of a hook or the frame, no pose or velocity
+/// that is not a number, no body faster than 100 m/s. After every stage the game is taken to an empty scene and
+/// managed memory measured; after the first round (the warm-up) it stays within 10 % of the warm-up's peak.
+/// One summary line; exit code 1 on any violation, 2 on a bad command line.
 /// `--verbose` adds a line per stage: where the hands took the game.
 /// </summary>
 public static class SoakBench
@@ -24,6 +25,7 @@ public static class SoakBench
     const float MaxSpeed = 100f;
     const double AllowedGrowth = 0.10;
     const int ViolationsShown = 8;
+    const string EmptyScene = "soak.empty";
 
     sealed record Stage(string Name, Func<bool> Start);
 
@@ -73,13 +75,20 @@ public static class SoakBench
         var clock = Stopwatch.StartNew();
         var budget = TimeSpan.FromMinutes(minutes);
         List<Stage> stages = Stages();
+        TowlineGame.ResetToProcessStart();
+        Scenes.Register(EmptyScene, static () => { });
+        Log.Sink = null;
+        App.Headless = true;
+        Prefs.Open(prefsPath);
+        Dice.Seed(seed);
+        Runtime.Input = monkey;
         long warmPeak = 0;
         for (int round = 0; clock.Elapsed < budget; round++)
         {
             for (int s = 0; s < stages.Count && clock.Elapsed < budget; s++)
             {
-                Play(stages[s], round * stages.Count + s, seed, prefsPath, monkey, t);
-                long held = SettledMemory();
+                Play(stages[s], monkey, t);
+                long held = SettledMemory(t);
                 if (round == 0) warmPeak = Math.Max(warmPeak, held);
                 else CheckMemory(t, warmPeak, held, $"round {round + 1}, after {stages[s].Name}");
                 t.Stages++;
@@ -90,16 +99,11 @@ public static class SoakBench
         return t;
     }
 
-    /// <summary>One stage: a fresh process's start, the stage's scene or mission, then random play, every frame checked.</summary>
-    static void Play(Stage stage, int n, int seed, string prefsPath, MonkeyInput monkey, Tally t)
+    /// <summary>One stage: the stage's scene or mission loaded where the last one left off, then random play, every frame checked.</summary>
+    static void Play(Stage stage, MonkeyInput monkey, Tally t)
     {
-        TowlineGame.ResetToProcessStart();
-        Log.Sink = null;
-        App.Headless = true;
-        Prefs.Open(prefsPath);
-        Dice.Seed(seed + n);
         monkey.ReleaseAll();
-        Runtime.Input = monkey;
+        float began = Clock.Time;
         if (!stage.Start()) t.Violation(stage.Name, "did not start");
         TakeErrors(t, stage.Name, -1);
         for (int frame = 0; frame < StageFrames; frame++)
@@ -119,12 +123,13 @@ public static class SoakBench
             CheckBodies(t, stage.Name, frame);
             if (App.QuitRequested)
             {
-                t.Quits++; // the hands found the quit button: on to the next stage, as a new process
+                t.Quits++; // the hands found the quit button: the game would end here, so on to the next stage
+                App.Reset();
                 break;
             }
         }
         if (t.Verbose)
-            Console.WriteLine($"  {stage.Name}: ended in '{Scenes.Current}' at {Clock.Time:F1} s game time, {monkey.ButtonClicks} button clicks so far, " +
+            Console.WriteLine($"  {stage.Name}: ended in '{Scenes.Current}' after {Clock.Time - began:F1} s of game time, {monkey.ButtonClicks} button clicks so far, " +
                               $"progress {Prefs.GetInt("unlock")}/{Prefs.GetInt("unlockstatus")}");
     }
 
@@ -182,12 +187,11 @@ public static class SoakBench
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    /// <summary>Managed bytes still held once the engine is back at process start and every collection has run.</summary>
-    static long SettledMemory()
+    /// <summary>Managed bytes still held with an empty scene loaded (what the session keeps) once every collection has run.</summary>
+    static long SettledMemory(Tally t)
     {
-        TowlineGame.ResetToProcessStart();
-        Prefs.UseMemory();
-        Log.Sink = null;
+        if (!Runtime.Boot(EmptyScene)) t.Violation("the empty scene", "did not load");
+        TakeErrors(t, "the empty scene", -1);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         return GC.GetTotalMemory(forceFullCollection: true);
@@ -206,7 +210,7 @@ public static class SoakBench
         if (t.ViolationCount > t.Violations.Count) Console.WriteLine($"  ... and {t.ViolationCount - t.Violations.Count} more");
         string memory = t.Rounds < 2
             ? $"memory not compared (only {t.Rounds} round in {minutes:0.##} min)"
-            : $"memory {Mb(t.Baseline)} after warm-up, at most {Mb(t.Peak)} later ({(t.Peak - t.Baseline) * 100.0 / t.Baseline:+0.0;-0.0} %)";
+            : $"memory between stages {Mb(t.Baseline)} after warm-up, at most {Mb(t.Peak)} later ({(t.Peak - t.Baseline) * 100.0 / t.Baseline:+0.0;-0.0} %)";
         bool ok = t.ViolationCount == 0 && t.Stages > 0;
         Console.WriteLine(
             $"soak: seed {seed}, {minutes:0.##} min, {t.Rounds} rounds, {t.Stages} stages, {t.Frames} frames; " +

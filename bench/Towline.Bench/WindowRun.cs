@@ -57,6 +57,13 @@ public static class WindowRun
         App.Headless = false;
         using var host = new DesktopHost(options, window);
         FrameDrawer drawer = host.Drawer;
+        // TOWLINE_BENCH_SKIP=sky,terrain,meshes,minimap,ui leaves parts out, to see what each costs.
+        string skip = Environment.GetEnvironmentVariable("TOWLINE_BENCH_SKIP") ?? "";
+        drawer.SkipMinimap = skip.Contains("minimap");
+        drawer.SkipUi = skip.Contains("ui");
+        if (skip.Contains("sky")) drawer.Renderer.Skip |= SceneRenderer.Part.Sky;
+        if (skip.Contains("terrain")) drawer.Renderer.Skip |= SceneRenderer.Part.Terrain;
+        if (skip.Contains("meshes")) drawer.Renderer.Skip |= SceneRenderer.Part.Meshes;
         Action draw = drawer.Draw;
         Runtime.Draw = null;
 

@@ -160,6 +160,14 @@ public sealed class SceneObject
             if (all[i].ActiveInHierarchy && all[i].Tag == tag) into.Add(all[i]);
     }
 
+    /// <summary>Every component of a type in the loaded scene, active or not, into a list.</summary>
+    public static void FindAll<T>(List<T> into) where T : class
+    {
+        List<SceneObject> all = World.Current.Objects;
+        for (int i = 0; i < all.Count; i++)
+            if (!all[i].IsDestroyed && all[i].Get<T>() is T c) into.Add(c);
+    }
+
     /// <summary>First live component of a type in the loaded scene, or null.</summary>
     public static T? FindAny<T>() where T : class
     {

@@ -107,6 +107,7 @@ public static class Scenes
         // Whoever captured the pointer went with the old scene; the new one starts with it free.
         Input.Controls.CursorLocked = false;
         Rendering.Atmosphere.Reset();
+        Rendering.Sight.Clear();
     }
 
     internal static void Reset(bool keepList)

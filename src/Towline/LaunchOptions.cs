@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; private set; }
     public bool Autopilot { get; private set; }
+    /// <summary>The autopilot is the sighted driver, which plays only from what the screen shows.</summary>
+    public bool Sighted { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>The picture quality asked for; null leaves it to the automatic choice.</summary>
@@ -43,7 +45,13 @@ public sealed class LaunchOptions
         Flag("--vsync", "wait for the display's refresh", o => o.Vsync = true),
         Flag("--headless", "run without a window or sound (needs no display)", o => o.Headless = true),
         Whole("--frames", "N", "run N frames of 1/60 s each as fast as possible, then exit", 1, int.MaxValue, (o, n) => o.Frames = n),
-        Flag("--autopilot", "let the built-in driver play the mission", o => o.Autopilot = true),
+        new("--autopilot", "[sighted]", "let the built-in driver play the mission ('sighted': one who sees only the screen)", (o, v) =>
+        {
+            if (v.Length > 0 && v != "sighted") return $"option '--autopilot' takes nothing or 'sighted', not '{Shown(v)}'";
+            o.Autopilot = true;
+            o.Sighted = v.Length > 0;
+            return null;
+        }, Optional: true),
         Text("--screenshot", "PATH", "save the last frame as a PNG at PATH (with --frames)", (o, v) => o.ScreenshotPath = v),
         Whole("--seed", "N", "seed the game's random numbers", int.MinValue, int.MaxValue, (o, n) => o.Seed = n),
         new("--quality", "LEVEL", "picture quality: low, medium or high (default: chosen from the frame rate)", (o, v) =>
@@ -114,7 +122,7 @@ public sealed class LaunchOptions
     {
         string? value = inline;
         if (value == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-        if (string.IsNullOrEmpty(value)) return $"option '{option.Name}' needs a value";
+        if (string.IsNullOrEmpty(value)) return option.Optional ? option.Apply(o, "") : $"option '{option.Name}' needs a value";
         return option.Apply(o, value);
     }
 
@@ -142,7 +150,7 @@ public sealed class LaunchOptions
     // ---- the rows ----
 
     /// <summary>One option: what follows it (null for a flag), its help line, and what it sets (null, or why the value is refused).</summary>
-    sealed record Option(string Name, string? Value, string Help, Func<LaunchOptions, string, string?> Apply, string? Alias = null);
+    sealed record Option(string Name, string? Value, string Help, Func<LaunchOptions, string, string?> Apply, string? Alias = null, bool Optional = false);
 
     /// <summary>A combination of options that cannot be used, and what to say about it.</summary>
     sealed record Rule(Func<LaunchOptions, bool> Broken, string Message);

@@ -2,6 +2,7 @@ using Towline.Engine;
 using Towline.Engine.Storage;
 using Towline.Game;
 using Towline.Game.Autopilot;
+using Towline.Game.Core;
 using Towline.Hosting;
 
 namespace Towline;
@@ -37,6 +38,7 @@ public static class Program
         if (!Start(options, out int startCode)) return startCode;
         int autopilotMission = options.Mission != 0 ? options.Mission : 1;
 
+        if (options.Sighted) return RunSighted(options, window, autopilotMission);
         MissionAutopilot? autopilot = null;
         if (options.Headless)
         {
@@ -72,6 +74,29 @@ public static class Program
         Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
         if (options.Seed is int seed) Dice.Seed(seed);
         return Boot(options, out code);
+    }
+
+    /// <summary>The sighted driver plays, headless or in the window; exit 0 only for a completed mission with progress written.</summary>
+    static int RunSighted(LaunchOptions options, GameWindow? window, int mission)
+    {
+        bool trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1";
+        SightedDriver driver;
+        if (options.Headless)
+        {
+            (driver = new SightedDriver { Trace = trace }).Install();
+            HeadlessHost.Run(options.Frames);
+        }
+        else
+        {
+            using var host = new DesktopHost(options, window!);
+            (driver = new SightedDriver(Runtime.Input) { Trace = trace }).Install();
+            host.Run();
+        }
+        int status = Prefs.GetInt(PrefKeys.UnlockStatus), unlock = Prefs.GetInt(PrefKeys.Unlock);
+        bool written = status >= mission && (mission > 14 || unlock >= mission + 1);
+        if (!driver.Done) Console.WriteLine($"sighted: stopped before the end while {driver.Phase}");
+        else Console.WriteLine($"sighted: {driver.Summary}; unlock={unlock} unlockstatus={status}");
+        return driver.Completed && written ? 0 : 1;
     }
 
     /// <summary>One line on how the autopilot's run ended; exit 0 only for a completed mission with progress written.</summary>

@@ -1,5 +1,4 @@
 using Towline.Graphics;
-using EngineCamera = Towline.Engine.Rendering.Camera;
 
 namespace Towline.Desktop.Tests;
 
@@ -7,8 +6,8 @@ public class FrustumTests
 {
     static Frustum LookingAlongZ(bool ortho = false)
     {
-        var cam = new EngineCamera { FieldOfView = 60f, Orthographic = ortho, OrthographicSize = 10f };
-        return new Frustum(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 0.1f, 100f, cam, 16f / 9f);
+        var view = new SceneRenderer.ViewSpec { FieldOfView = 60f, Orthographic = ortho, OrthographicSize = 10f };
+        return new Frustum(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 0.1f, 100f, view, 16f / 9f);
     }
 
     [Theory]

@@ -20,6 +20,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--width", "16384", "--height", "16384" }, "from 320 to 7680")]
     [InlineData(new[] { "--height", "16384" }, "from 200 to 4320")]
     [InlineData(new[] { "--autopilot", "--scene", "testbed" }, "--autopilot")]
+    [InlineData(new[] { "--autopilot", "blind" }, "--autopilot")]
     [InlineData(new[] { "--scene", "a\nb\u001b[2J", "--bogus\n" }, "'--bogus?'")]
     public void Bad_lines_are_refused_naming_the_option(string[] args, string named)
     {
@@ -40,6 +41,18 @@ public class LaunchOptionsTests
         (int width, int height, string? note) = GameWindow.Fit(w, h, sw, sh);
         Assert.Equal((fw, fh), (width, height));
         Assert.Equal(told, note != null);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--autopilot" }, true, false)]
+    [InlineData(new[] { "--autopilot", "sighted", "--headless", "--mission", "3" }, true, true)]
+    [InlineData(new[] { "--autopilot=sighted" }, true, true)]
+    [InlineData(new[] { "--headless" }, false, false)]
+    public void The_autopilot_is_the_built_in_driver_or_the_sighted_one(string[] args, bool autopilot, bool sighted)
+    {
+        LaunchOptions? o = LaunchOptions.Parse(args, out string? error);
+        Assert.Null(error);
+        Assert.Equal((autopilot, sighted), (o!.Autopilot, o.Sighted));
     }
 
     [Fact]

@@ -17,8 +17,24 @@ public static class Controls
     /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes (<see cref="Input.Axis.MouseX"/>, <see cref="Input.Axis.MouseY"/>).</summary>
     public const float MouseAxisScale = 0.1f;
 
-    /// <summary>Stick deflection below this reads 0; beyond it the reading ramps from 0 to 1.</summary>
-    public const float StickDeadZone = 0.15f;
+    /// <summary>The stick dead zone of a fresh process.</summary>
+    public const float DefaultStickDeadZone = 0.15f;
+
+    /// <summary>Stick deflection below this reads 0; beyond it the reading ramps from 0 to 1 (a player setting, 0..0.5).</summary>
+    public static float StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = float.IsNaN(value) ? DefaultStickDeadZone : Math.Clamp(value, 0f, 0.5f);
+    }
+
+    /// <summary>A deflection or trigger past this counts as held for an act bound to it.</summary>
+    public const float AxisHeldAt = 0.5f;
+
+    private static float _stickDeadZone = DefaultStickDeadZone;
+    private static readonly bool[] _actHeld = new bool[Bindings.Count];
+    private static readonly bool[] _actPrev = new bool[Bindings.Count];
+    private static readonly bool[] _actPressed = new bool[Bindings.Count];
+    private static readonly float[] _actValue = new float[Bindings.Count];
 
     /// <summary>A trigger pressed less than this reads 0, so a pad that does not quite rest at 0 does not creep.</summary>
     public const float TriggerDeadZone = 0.05f;
@@ -48,10 +64,50 @@ public static class Controls
 
     public static bool Pressed(GamepadButton b) => _now.GamepadAvailable && _padPressed[(int)b];
 
+    /// <summary>Any input bound to the act is held (an axis past <see cref="AxisHeldAt"/>).</summary>
+    public static bool Held(Act a) => _actHeld[(int)a];
+
+    /// <summary>The act went from not held to held this frame.</summary>
+    public static bool Pressed(Act a) => _actPressed[(int)a];
+
+    public static bool Released(Act a) => !_actHeld[(int)a] && _actPrev[(int)a];
+
+    /// <summary>How far the act is asked for, 0..1: 1 for a held key or button, the shaped reading of an axis.</summary>
+    public static float Value(Act a) => _actValue[(int)a];
+
+    /// <summary>The player touched the pad last (hints then show pad buttons); a key or the mouse turns it back.</summary>
+    public static bool UsingPad { get; private set; }
+
+    /// <summary>Whether one input is held now, and how far (0..1).</summary>
+    public static float Reading(Binding b)
+    {
+        switch (b.Kind)
+        {
+            case BindingKind.Key: return Held((Key)b.Code) ? 1f : 0f;
+            case BindingKind.Mouse: return Held((MouseButton)b.Code) ? 1f : 0f;
+            case BindingKind.PadButton: return Held((GamepadButton)b.Code) ? 1f : 0f;
+            case BindingKind.PadAxisPlus: return MathF.Max(0f, Axis((GamepadAxis)b.Code));
+            case BindingKind.PadAxisMinus: return MathF.Max(0f, -Axis((GamepadAxis)b.Code));
+            default: return 0f;
+        }
+    }
+
+    /// <summary>The input went down this frame (an axis crossed <see cref="AxisHeldAt"/> is not tracked here).</summary>
+    public static bool PressedNow(Binding b) => b.Kind switch
+    {
+        BindingKind.Key => Pressed((Key)b.Code),
+        BindingKind.Mouse => Pressed((MouseButton)b.Code),
+        BindingKind.PadButton => Pressed((GamepadButton)b.Code),
+        _ => false,
+    };
+
+    /// <summary>The raw pad reading of an axis this frame, after the dead zones: what a binding capture compares.</summary>
+    internal static float[] PadAxes => _now.GamepadAxes;
+
     /// <summary>
     /// A named axis: <see cref="Input.Axis.MouseX"/> and <see cref="Input.Axis.MouseY"/> (pointer movement, up
-    /// positive), <see cref="Input.Axis.Steer"/> and <see cref="Input.Axis.Ahead"/> (A/D or the left and right arrows, S/W,
-    /// plus the left stick; the up and down arrows are the winch's and move nothing), <see cref="Input.Axis.Scroll"/> (the wheel).
+    /// positive), <see cref="Input.Axis.Steer"/> and <see cref="Input.Axis.Ahead"/> (the walking acts, as bound),
+    /// <see cref="Input.Axis.Scroll"/> (the wheel).
     /// </summary>
     public static float Axis(Axis a)
     {
@@ -60,13 +116,11 @@ public static class Controls
             case Input.Axis.MouseX: return _now.MouseDelta.X * MouseAxisScale;
             case Input.Axis.MouseY: return -_now.MouseDelta.Y * MouseAxisScale;
             case Input.Axis.Scroll: return _now.Wheel;
-            case Input.Axis.Steer: return Clamp(KeyAxis(Key.A, Key.D) + KeyAxis(Key.Left, Key.Right) + Axis(GamepadAxis.LeftX));
-            case Input.Axis.Ahead: return Clamp(KeyAxis(Key.S, Key.W) - Axis(GamepadAxis.LeftY));
+            case Input.Axis.Steer: return Clamp(Value(Act.WalkRight) - Value(Act.WalkLeft));
+            case Input.Axis.Ahead: return Clamp(Value(Act.WalkForward) - Value(Act.WalkBack));
             default: return 0f;
         }
     }
-
-    private static float KeyAxis(Key negative, Key positive) => (Held(positive) ? 1f : 0f) - (Held(negative) ? 1f : 0f);
 
     private static float Clamp(float v) => v < -1f ? -1f : v > 1f ? 1f : v;
 
@@ -87,6 +141,52 @@ public static class Controls
             _mousePressed[i] = (_now.MouseHeld[i] && !_prevMouse[i]) || _now.MouseTapped[i];
         for (int i = 0; i < InputState.GamepadButtonCount; i++)
             _padPressed[i] = _now.GamepadHeld[i] && !_prevPad[i];
+        UpdateActs();
+        NoteDevice();
+    }
+
+    private static void UpdateActs()
+    {
+        Array.Copy(_actHeld, _actPrev, _actHeld.Length);
+        for (int a = 0; a < _actHeld.Length; a++)
+        {
+            float v = 0f;
+            bool held = false, pressed = false;
+            for (int s = 0; s < Bindings.SlotCount; s++)
+            {
+                Binding b = Bindings.Get((Act)a, s);
+                if (b.IsNone) continue;
+                float r = Reading(b);
+                if (r > v) v = r;
+                if (b.Kind is BindingKind.PadAxisPlus or BindingKind.PadAxisMinus ? r >= AxisHeldAt : r > 0f) held = true;
+                if (PressedNow(b)) pressed = true; // a quick tap in each of two frames is two presses
+            }
+            _actValue[a] = v;
+            _actHeld[a] = held;
+            _actPressed[a] = pressed || (held && !_actPrev[a]);
+        }
+    }
+
+    /// <summary>Which device spoke last: any key, click or pointer movement, or any pad button or deflection.</summary>
+    private static void NoteDevice()
+    {
+        if (_now.GamepadAvailable)
+        {
+            for (int i = 0; i < InputState.GamepadButtonCount; i++)
+                if (_padPressed[i]) { UsingPad = true; return; }
+            for (int i = 0; i < InputState.GamepadAxisCount; i++)
+                if (MathF.Abs(_now.GamepadAxes[i]) >= AxisHeldAt) { UsingPad = true; return; }
+        }
+        else if (UsingPad)
+        {
+            UsingPad = false;
+            return;
+        }
+        if (_now.MouseDelta.LengthSquared() > 4f) { UsingPad = false; return; }
+        for (int i = 0; i < InputState.MouseButtonCount; i++)
+            if (_mousePressed[i]) { UsingPad = false; return; }
+        for (int i = 0; i < InputState.KeyCount; i++)
+            if (_pressed[i]) { UsingPad = false; return; }
     }
 
     /// <summary>The one place the pad's dead zones apply: every source, the window's and a script's, goes through it.</summary>
@@ -114,6 +214,13 @@ public static class Controls
         Array.Clear(_released);
         Array.Clear(_mousePressed);
         Array.Clear(_padPressed);
+        Array.Clear(_actHeld);
+        Array.Clear(_actPrev);
+        Array.Clear(_actPressed);
+        Array.Clear(_actValue);
+        _stickDeadZone = DefaultStickDeadZone;
+        UsingPad = false;
         CursorLocked = false;
+        Bindings.Reset();
     }
 }

@@ -47,6 +47,8 @@ public sealed class ScriptedInput : IInputSource
 
     public void SetAxis(GamepadAxis axis, float value) => _next.GamepadAxes[(int)axis] = value;
 
+    public void HoldButton(GamepadButton b, bool held = true) => _next.GamepadHeld[(int)b] = held;
+
     public void Poll(InputState state)
     {
         state.CopyFrom(_next);

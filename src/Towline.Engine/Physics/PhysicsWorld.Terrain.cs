@@ -124,24 +124,32 @@ internal sealed partial class PhysicsWorld
                         }
                         continue;
                     }
-                    if (!NarrowPhase.MprEpa(prism, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
-                            out JVector pA, out JVector pB, out JVector normal, out _, EpaThreshold)) continue;
-
-                    // A contact through the prism's side belongs to the neighbouring triangle's top: skip it.
-                    // Otherwise use the face normal, so shared edges make no bumps.
-                    JVector face = JVector.Normalize((b - a) % (d - a));
-                    if (face.Y < 0f) face = -face;
-                    float along = JVector.Dot(normal, face);
-                    if (MathF.Abs(along) < 0.7f) continue;
-                    normal = along > 0f ? face : -face;
-
-                    Unsafe.SkipInit(out CollisionManifold manifold);
-                    manifold.BuildManifold(prism, shape, JQuaternion.Identity, orientation, JVector.Zero, position, pA, pB, normal);
                     ulong id = terrain.FirstTriangleId + (ulong)((z * (n - 1) + x) * 2 + k);
-                    _world.RegisterContact(id, shape.ShapeId, host, body, normal, ref manifold);
+                    TriangleContact(prism, a, b, d, shape, host, body, id);
                 }
             }
         }
         return false;
+    }
+
+    /// <summary>Registers the contact of one terrain triangle (its prism a, b, d) with a solid shape, if they touch through its top.</summary>
+    private void TriangleContact(in TerrainPrism prism, JVector a, JVector b, JVector d, RigidBodyShape shape, JBody host, JBody body, ulong id)
+    {
+        JQuaternion orientation = body.Orientation;
+        JVector position = body.Position;
+        if (!NarrowPhase.MprEpa(prism, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                out JVector pA, out JVector pB, out JVector normal, out _, EpaThreshold)) return;
+
+        // A contact through the prism's side belongs to the neighbouring triangle's top: skip it.
+        // Otherwise use the face normal, so shared edges make no bumps.
+        JVector face = JVector.Normalize((b - a) % (d - a));
+        if (face.Y < 0f) face = -face;
+        float along = JVector.Dot(normal, face);
+        if (MathF.Abs(along) < 0.7f) return;
+        normal = along > 0f ? face : -face;
+
+        Unsafe.SkipInit(out CollisionManifold manifold);
+        manifold.BuildManifold(prism, shape, JQuaternion.Identity, orientation, JVector.Zero, position, pA, pB, normal);
+        _world.RegisterContact(id, shape.ShapeId, host, body, normal, ref manifold);
     }
 }

@@ -311,6 +311,9 @@ public sealed class RigidBody : Component
     internal int Id = PhysicsWorld.NextBodyId();
     internal List<Collider> Colliders = new();
     internal List<Joint> Joints = new();
+
+    /// <summary>Joints built between this body and another (either end), as the physics world holds them.</summary>
+    public IReadOnlyList<Joint> AttachedJoints => Joints;
     internal Vector3 ComFrame;            // centre of mass from the transform origin, in the body's rotation, world units
     internal int SyncedVersion;
     internal bool Live, Queued, ShapesDirty, PendingQueued;

@@ -25,6 +25,32 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Vector4? Inset { get; set; }
 
+    /// <summary>
+    /// Where a world point lands in a picture of <paramref name="size"/> pixels drawn by this camera, from the top-left
+    /// corner; false when the point is behind the camera (or nearer than <see cref="Near"/>).
+    /// </summary>
+    public bool ToScreen(Vector3 world, Vector2 size, out Vector2 pixel)
+    {
+        Vector3 local = Transform.ToLocalPoint(world);
+        float aspect = size.Y > 0f ? size.X / size.Y : 1f;
+        float x, y;
+        if (Orthographic)
+        {
+            float half = MathF.Max(1e-4f, OrthographicSize);
+            x = local.X / (half * aspect);
+            y = local.Y / half;
+        }
+        else
+        {
+            if (local.Z < Near) { pixel = default; return false; }
+            float tan = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+            x = local.X / (local.Z * tan * aspect);
+            y = local.Y / (local.Z * tan);
+        }
+        pixel = new Vector2((x + 1f) * 0.5f * size.X, (1f - y) * 0.5f * size.Y);
+        return true;
+    }
+
     /// <summary>The main camera: enabled, live and of highest priority, excluding inset cameras.</summary>
     public static Camera? Main
     {

@@ -27,11 +27,23 @@ public sealed class MeshRenderer : Component
     /// <summary>Every one whose object is active, in no particular order (what the desktop app draws).</summary>
     public static IReadOnlyList<MeshRenderer> Live => _live.Items;
 
-    protected override void OnActivated() => _live.Join(this);
+    protected override void OnActivated()
+    {
+        _live.Join(this);
+        Sight.Track(this);
+    }
 
-    protected override void OnDeactivated() => _live.Leave(this);
+    protected override void OnDeactivated()
+    {
+        _live.Leave(this);
+        Sight.Untrack(this);
+    }
 
-    protected override void OnDetached() => _live.Leave(this);
+    protected override void OnDetached()
+    {
+        _live.Leave(this);
+        Sight.Untrack(this);
+    }
 
 
     /// <summary>Mesh-to-world matrix (System.Numerics row-vector form).</summary>

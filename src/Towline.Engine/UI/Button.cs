@@ -31,6 +31,9 @@ public sealed class Button : UiElement
     /// <summary>A key that presses the button too (shown as a hint).</summary>
     public Key Shortcut { get; set; }
 
+    /// <summary>An act whose inputs press the button too, as bound now (shown as a hint).</summary>
+    public Act? ShortcutAct { get; set; }
+
     public bool Hovered { get; internal set; }
 
     /// <summary>Held down by the pointer (on-screen pedals read this).</summary>

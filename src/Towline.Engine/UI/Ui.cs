@@ -180,7 +180,7 @@ public static class Ui
         if (Ads.Ads.Showing) return;
         for (int i = 0; i < _drawList.Count; i++)
         {
-            if (_drawList[i] is Button b && b.Shortcut != Key.None && Controls.Pressed(b.Shortcut))
+            if (_drawList[i] is Button b && ((b.Shortcut != Key.None && Controls.Pressed(b.Shortcut)) || (b.ShortcutAct is Act a && Controls.Pressed(a))))
             {
                 b.Click();
                 break;

@@ -32,7 +32,7 @@ public sealed partial class MissionAutopilot
         {
             Phase = AutopilotPhase.BackingOff;
             _reverseFor -= dt;
-            Keys.Hold(Key.S);
+            Keys.Hold(KeyFor(Act.Brake));
             // Backing up, the nose swings the opposite way to the wheels; a towed load wants them straight.
             SteerTo(v, towing ? 0f : (heading > 0f ? -v.MaxSteerAngle : v.MaxSteerAngle));
             return;
@@ -46,14 +46,14 @@ public sealed partial class MissionAutopilot
         if (wanted < StandBelow)
         {
             // Stop and stay: the brake while rolling, then the handbrake (the brake pedal at a standstill would reverse).
-            Keys.Hold(kmh > RollingAbove ? Key.S : Key.Space);
+            Keys.Hold(kmh > RollingAbove ? KeyFor(Act.Brake) : KeyFor(Act.Handbrake));
         }
-        else if (kmh < wanted - SpeedUpBelow) Keys.Hold(Key.W);
-        else if (kmh > wanted + SlowDownAbove) Keys.Hold(Key.S);
+        else if (kmh < wanted - SpeedUpBelow) Keys.Hold(KeyFor(Act.Throttle));
+        else if (kmh > wanted + SlowDownAbove) Keys.Hold(KeyFor(Act.Brake));
         SteerTo(v, Math.Clamp(heading, -v.MaxSteerAngle, v.MaxSteerAngle));
 
         // Caught on something: back off and try again.
-        if (kmh < StuckBelow && Keys.IsHeld(Key.W)) _stuckFor += dt;
+        if (kmh < StuckBelow && Keys.IsHeld(KeyFor(Act.Throttle))) _stuckFor += dt;
         else _stuckFor = 0f;
         if (_stuckFor > StuckFor)
         {
@@ -140,7 +140,7 @@ public sealed partial class MissionAutopilot
     {
         float now = v.SteerAngle;
         if (MathF.Abs(angle) < SteerDeadband && MathF.Abs(now) < SteerCentred) return; // let the wheels centre
-        if (now < angle) Keys.Hold(Key.D);
-        else Keys.Hold(Key.A);
+        if (now < angle) Keys.Hold(KeyFor(Act.SteerRight));
+        else Keys.Hold(KeyFor(Act.SteerLeft));
     }
 }

@@ -39,11 +39,11 @@ public sealed partial class MissionAutopilot
         if (_sideStepFor > 0f)
         {
             _sideStepFor -= dt;
-            Keys.Hold(_sideStepRight ? Key.D : Key.A);
-            Keys.Hold(Key.W);
+            Keys.Hold(_sideStepRight ? KeyFor(Act.WalkRight) : KeyFor(Act.WalkLeft));
+            Keys.Hold(KeyFor(Act.WalkForward));
             return;
         }
-        Keys.Hold(Key.W);
+        Keys.Hold(KeyFor(Act.WalkForward));
         // Not getting anywhere for a while: something is in the way.
         _walkCheckFor += dt;
         if (_walkCheckFor < WalkCheckEvery) return;

@@ -38,6 +38,17 @@ public sealed partial class MissionAutopilot
 
     private ScriptedInput Keys => _input.Script;
 
+    /// <summary>The key the player has on an act now, so the autopilot drives with the player's own bindings.</summary>
+    private static Key KeyFor(Act act)
+    {
+        for (int slot = Bindings.Key1; slot <= Bindings.Key2; slot++)
+        {
+            Binding b = Bindings.Get(act, slot);
+            if (b.Kind == BindingKind.Key) return (Key)b.Code;
+        }
+        return Key.None;
+    }
+
     private int ExpectedUnlock => _mission <= 14 ? _mission + 1 : 0;
 
     /// <summary>Takes over the input and the before-frame hook.</summary>

@@ -41,6 +41,14 @@ public static class UiNames
     /// <summary>The completion and fail panels' way back to the menu.</summary>
     public const string Menu = "Menu";
 
+    /// <summary>The HUD line under the clock: the next target's caption and its distance.</summary>
+    public const string GuidancePanel = "Guidance";
+    public const string GuidanceCaption = "Guidance target";
+    public const string GuidanceDistance = "Guidance distance";
+
+    /// <summary>The dashboard's speedometer number.</summary>
+    public const string SpeedReadout = "Speed";
+
     /// <summary>The canvas holding the chain buttons, shown at a hookup.</summary>
     public const string ChainButtons = "Button_ChainSet";
 

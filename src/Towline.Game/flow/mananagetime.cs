@@ -9,7 +9,7 @@ public class mananagetime : Behaviour
 
     protected override void OnFrame()
     {
-        if (Controls.Pressed(Key.U)) slowtime();
+        if (Controls.Pressed(Act.SlowMotion)) slowtime();
     }
 
     public void slowtime()

@@ -69,7 +69,7 @@ public class EnterExitCar : Behaviour
 
     protected override void OnFrame()
     {
-        if (Controls.Pressed(VehicleSettings.EnterExitKey) && opened && !temp)
+        if (Controls.Pressed(Engine.Input.Act.EnterExit) && opened && !temp)
         {
             GetOut();
             opened = false;

@@ -42,8 +42,8 @@ public class RopeController : Behaviour
     {
         rope.Acceleration = acceleration;
         rope.Dampening = dampening;
-        if (Controls.Held(Key.Up)) rope.TargetLengthSpeed = maxSpeed;
-        else if (Controls.Held(Key.Down)) rope.TargetLengthSpeed = -maxSpeed;
+        if (Controls.Held(Act.WinchOut)) rope.TargetLengthSpeed = maxSpeed;
+        else if (Controls.Held(Act.WinchIn)) rope.TargetLengthSpeed = -maxSpeed;
         else rope.TargetLengthSpeed = 0f;
     }
 }

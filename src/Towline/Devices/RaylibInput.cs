@@ -42,9 +42,10 @@ public sealed class RaylibInput : IInputSource
 
         for (int b = 0; b < InputState.MouseButtonCount; b++)
         {
-            // The raw button state; the engine takes the press edges from it frame by frame. (Raylib
-            // reports no click whose press and release both fall between two frames.)
+            // The raw button state gives the press edges frame by frame; the latch adds the presses whose
+            // release came before the frame (Raylib reports nothing for those).
             state.MouseHeld[b] = Raylib.IsMouseButtonDown((RlMouse)b);
+            state.MouseTapped[b] = ButtonPressLatch.TakePress(b);
         }
 
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -112,6 +112,24 @@ static class ShaderSources
         }
         """;
 
+    // Far terrain: the first layer's texture, the other three as their average colours. From a
+    // hundred metres away a texture is its average anyway, and this is one sample a pixel, not four.
+    public const string TerrainFarFragment = LightingHeader + """
+        uniform sampler2D texture0;
+        uniform vec3 layerColor1;
+        uniform vec3 layerColor2;
+        uniform vec3 layerColor3;
+        void main()
+        {
+            vec4 w = fragColor;
+            vec3 albedo = texture(texture0, fragTexCoord).rgb * w.x + layerColor1 * w.y + layerColor2 * w.z + layerColor3 * w.w;
+            albedo /= max(w.x + w.y + w.z + w.w, 0.001);
+            finalColor = shade(vec4(albedo, 1.0) * colDiffuse);
+        }
+        """;
+
+    // The sky is drawn after the opaque world, on the far plane (z = w), so only pixels that
+    // nothing else covered pay for it.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -120,7 +138,8 @@ static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
         }
         """;
 

@@ -9,6 +9,7 @@ namespace Towline.Graphics;
 public sealed class TextureLibrary : IDisposable
 {
     readonly Dictionary<string, Texture2D> _byName = new(StringComparer.Ordinal);
+    readonly Dictionary<uint, System.Numerics.Vector3> _average = new();
 
     Texture2D _shadow;
 
@@ -45,11 +46,30 @@ public sealed class TextureLibrary : IDisposable
         string resolved = ProceduralTextures.Resolve(name);
         if (!_byName.TryGetValue(resolved, out tex))
         {
-            tex = Load(ProceduralTextures.Generate(resolved)!, ProceduralTextures.Size);
+            byte[] rgba = ProceduralTextures.Generate(resolved)!;
+            tex = Load(rgba, ProceduralTextures.Size);
             _byName[resolved] = tex;
+            _average[tex.Id] = Average(rgba);
         }
         _byName[name] = tex;
         return tex;
+    }
+
+    /// <summary>The mean colour of a texture made here (0..1), what it looks like from far away.</summary>
+    public System.Numerics.Vector3 AverageColor(Texture2D tex) =>
+        _average.TryGetValue(tex.Id, out var c) ? c : System.Numerics.Vector3.One;
+
+    static System.Numerics.Vector3 Average(byte[] rgba)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            r += rgba[i];
+            g += rgba[i + 1];
+            b += rgba[i + 2];
+        }
+        double n = Math.Max(1, rgba.Length / 4) * 255.0;
+        return new System.Numerics.Vector3((float)(r / n), (float)(g / n), (float)(b / n));
     }
 
     static unsafe Texture2D Load(byte[] rgba, int size)

@@ -31,6 +31,8 @@ public sealed class DesktopHost : IDisposable
             foreach (SoundClip clip in Sound.Library.Values) _audio.Preload(clip);
         }
 
+        ButtonPressLatch.Install();
+        if (ButtonPressLatch.Problem != null) Console.Error.WriteLine($"towline: quick clicks may be missed ({ButtonPressLatch.Problem}).");
         Runtime.Input = new RaylibInput();
         _drawer = new FrameDrawer { Audio = _audio };
         Runtime.Draw = _drawer.Draw;

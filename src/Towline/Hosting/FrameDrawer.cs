@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Towline.Devices;
+using Towline.Engine;
 using Towline.Engine.Ads;
 using Towline.Engine.Rendering;
 using Towline.Engine.UI;
@@ -24,6 +25,8 @@ public sealed class FrameDrawer : IDisposable
     readonly List<Camera> _insets = new();
     readonly Dictionary<Camera, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> _dropTargets = new();
+    readonly MinimapPainter _minimap = new();
+    float _sinceInset = float.MaxValue;
     string? _screenshotPath;
     string? _screenshotResult;
 
@@ -41,6 +44,9 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>When set, the main view's mesh draws of each frame are written here (the window bench's floor).</summary>
     internal List<SceneRenderer.RecordedDraw>? RecordMainView;
 
+    /// <summary>Parts left out, for the window bench's cost breakdown.</summary>
+    internal bool SkipMinimap, SkipUi;
+
     /// <summary>Ticks spent in the last <see cref="Draw"/>, all parts together.</summary>
     public long LastDrawTicks { get; private set; }
 
@@ -48,7 +54,7 @@ public sealed class FrameDrawer : IDisposable
     {
         long t0 = Stopwatch.GetTimestamp();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        RenderInsets(screen);
+        if (!SkipMinimap) RenderInsets(screen);
         long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
@@ -63,11 +69,11 @@ public sealed class FrameDrawer : IDisposable
         }
         long t2 = Stopwatch.GetTimestamp();
         if (main != null) DrawCaptions(main, screen);
-        DrawInsets(screen);
+        if (!SkipMinimap) DrawInsets(screen);
         long t3 = Stopwatch.GetTimestamp();
 
         Engine.UI.Ui.Layout(screen);
-        Ui.Draw(Engine.UI.Ui.DrawList, Engine.UI.Ui.Scale);
+        if (!SkipUi) Ui.Draw(Engine.UI.Ui.DrawList, Engine.UI.Ui.Scale);
         if (Ads.Showing) Ui.DrawAdOverlay(screen, Engine.UI.Ui.Scale);
         Overlay.Draw(Ui.Text, screen);
 
@@ -117,6 +123,10 @@ public sealed class FrameDrawer : IDisposable
     {
         _insets.Clear();
         Camera.Insets(_insets);
+        // Refreshed at the quality level's rate; a new or resized inset is painted at once.
+        _sinceInset += Clock.UnscaledDelta;
+        bool due = _sinceInset >= 1f / Quality.MinimapRate(Quality.Level) - 0.002f;
+        if (due) _sinceInset = 0f;
         float scale = MathF.Max(0.1f, MathF.Min(screen.X / Engine.UI.Ui.ReferenceWidth, screen.Y / Engine.UI.Ui.ReferenceHeight));
         for (int i = 0; i < _insets.Count; i++)
         {
@@ -129,6 +139,14 @@ public sealed class FrameDrawer : IDisposable
                 rt = Raylib.LoadRenderTexture(w, h);
                 _targets[cam] = rt;
             }
+            else if (!due) continue;
+            MapView? map = cam.SceneObject.Get<MapView>();
+            if (map != null)
+            {
+                _minimap.Paint(cam, map, rt, Renderer);
+                continue;
+            }
+            // An inset with nothing to pin is a plain view of the world, refreshed at the minimap's rate.
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(SceneRenderer.ToColor(Atmosphere.FogColor));
             Renderer.Render(cam, (float)w / h);
@@ -206,6 +224,7 @@ public sealed class FrameDrawer : IDisposable
     {
         foreach (RenderTexture2D rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
+        _minimap.Dispose();
         Ui.Dispose();
         Renderer.Dispose();
     }

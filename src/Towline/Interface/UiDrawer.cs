@@ -85,9 +85,9 @@ public sealed class UiDrawer : IDisposable
         }
         Text.Draw(b.Text, body, b.FontSize * scale, textColor, TextAlign.Center, false, true);
 
-        if (b.Shortcut != Key.None)
+        if (b.Shortcut != Key.None || b.ShortcutAct != null)
         {
-            string hint = KeyName(b.Shortcut);
+            string hint = b.ShortcutAct is Act act ? Bindings.Label(act) : KeyName(b.Shortcut);
             float size = 13f * scale;
             float w = Text.Measure(hint, size, true) + 8f * scale;
             var pill = new Rectangle(r.X + r.Width - w - 4f * scale, r.Y + 4f * scale, w, size + 4f * scale);

@@ -1,7 +1,6 @@
 using Towline.Game.Content.Builders;
 using Towline.Game.Content.Career;
 using Towline.Game.Content.World;
-using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
 using Towline.Game.Kits.Vehicle;
@@ -108,7 +107,7 @@ public class DamageTests
     }
 
     [Fact]
-    public void Driving_into_the_river_floods_the_cab_until_the_game_is_over()
+    public void Driving_into_the_river_floods_the_cab_until_the_truck_is_taken_back_to_the_bank()
     {
         var sim = new Sim();
         Valley built = FreePlay(sim);
@@ -129,7 +128,10 @@ public class DamageTests
         float before = healthbarscript.current;
         sim.Seconds(3f);
         Assert.True(healthbarscript.current < before - 15f, $"health {before} -> {healthbarscript.current}");
-        sim.Until(() => CareerKit.Shown(UiNames.GameOverPanel), 20f);
+        // Too deep to drive out: the truck is taken back to the bank, hurt but not drowned.
+        sim.Until(() => !water.InWater, 10f);
+        Assert.Equal(VehicleRecovery.DrownedText, built.Car.Get<VehicleRecovery>()!.Message);
+        Assert.True(healthbarscript.current > 0f);
     }
 
     [Fact]

@@ -35,7 +35,8 @@ public static class MainMenuScene
         Row(menu, ref y, "More games", "MORE GAMES", manager, nameof(sceneManager.moreapps), null, UiKit.Blue);
         Row(menu, ref y, "Privacy", "PRIVACY", manager, nameof(sceneManager.Privacy), null, UiKit.Steel);
         Row(menu, ref y, "Quit", "QUIT", manager, nameof(sceneManager.Quitapp), null, UiKit.Red);
-        UiKit.Label(menu, "Hint", "or walk through a gate (W A S D)", UiRect.At(0.5f, 1, 0, -14, 300, 26), 18, color: new Rgba(200, 206, 212));
+        UiKit.Label(menu, "Hint", "", UiRect.At(0.5f, 1, 0, -14, 300, 26), 18, color: new Rgba(200, 206, 212))
+            .SceneObject.Add<HintText>().Template = "or walk through a gate ({Move})";
         menu.SetActive(false);
 
         // Two sound buttons that swap places.

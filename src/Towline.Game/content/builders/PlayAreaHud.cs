@@ -37,6 +37,9 @@ public sealed class PlayAreaHud
     public WinRecorder Win = null!;
     public CompletionTimes Times = null!;
 
+    /// <summary>The walking keys line, from the live bindings.</summary>
+    public const string WalkingHint = "{Move} run   {WalkSlowly} walk   {Jump} jump   {Crouch} crouch   {Aim} aim   {EnterExit} drive   {FreePointer} pointer   {Help} help";
+
     /// <summary>Builds the HUD for <paramref name="mission"/> (0 in free play).</summary>
     public static PlayAreaHud Build(int mission, bool freePlay)
     {
@@ -72,9 +75,9 @@ public sealed class PlayAreaHud
         SceneObject pauseMenu = UiKit.Canvas("Pause menu", canvas, active: false);
         var pause = root.Add<PauseScript>();
         pause.pausemenu = pauseMenu;
-        UiKit.Button(root, "Pause", "II", UiRect.At(1, 0, -20, 20, 64, 64), pause, nameof(PauseScript.pause), color: UiKit.Steel, size: 30).Shortcut = Key.Escape;
+        UiKit.Button(root, "Pause", "II", UiRect.At(1, 0, -20, 20, 64, 64), pause, nameof(PauseScript.pause), color: UiKit.Steel, size: 30).ShortcutAct = Act.Pause;
         var slow = root.Add<mananagetime>();
-        UiKit.Button(root, "Slow motion", "SLOW (U)", UiRect.At(1, 0, -94, 20, 120, 64), slow, nameof(mananagetime.slowtime), color: UiKit.Steel, size: 18);
+        UiKit.Button(root, "Slow motion", "SLOW", UiRect.At(1, 0, -94, 20, 120, 64), slow, nameof(mananagetime.slowtime), color: UiKit.Steel, size: 18).ShortcutAct = Act.SlowMotion;
         var soundBtn = root.Add<Sound_Btn>();
         soundBtn.soundoff = UiKit.Button(root, "Sound off", "MUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOff), color: UiKit.Steel, size: 18).SceneObject;
         soundBtn.SOundon = UiKit.Button(root, "Sound on", "UNMUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, size: 18, active: false).SceneObject;
@@ -91,8 +94,8 @@ public sealed class PlayAreaHud
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
         Panel keys = UiKit.Panel(hud.OnFootPanel, "Walking keys", UiRect.At(0.5f, 1, 0, -16, 860, 40), new Rgba(18, 22, 26, 160));
-        UiKit.Label(keys.SceneObject, "Walking keys text", "W A S D run   Shift walk   Space jump   C crouch   right mouse aim   F drive   Alt pointer",
-            UiRect.Fill, 18, color: new Rgba(220, 224, 228));
+        Label keysText = UiKit.Label(keys.SceneObject, "Walking keys text", "", UiRect.Fill, 18, color: new Rgba(220, 224, 228));
+        keysText.SceneObject.Add<HintText>().Template = WalkingHint;
 
         // The chain buttons: the panel appears at the hookup, showing the current mission's button.
         hud.ChainButtons = UiKit.Canvas(UiNames.ChainButtons, canvas, active: false);
@@ -109,7 +112,7 @@ public sealed class PlayAreaHud
         hud.Start.Clock = hud.Clock;
         briefing.I_Penal1 = Briefing(canvas, "Briefing on foot", hud.Start, out hud.BriefingOddText);
         briefing.I_Penal2 = Briefing(canvas, "Briefing at the wheel", hud.Start, out hud.BriefingEvenText);
-        Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 110, 560, 56), new Rgba(18, 22, 26, 190), active: false);
+        Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 170, 560, 56), new Rgba(18, 22, 26, 190), active: false);
         UiKit.Label(look.SceneObject, "Look text", "Move the mouse to look around", UiRect.Fill, 24);
         look.SceneObject.Add<AutoHide>().Seconds = 4f;
         briefing.Rotate_Camera_Ins = look.SceneObject;

@@ -38,7 +38,7 @@ public static partial class PlayAreaScene
         if (site != null)
         {
             int slot = site.Plan.Setup.Slot;
-            SceneObject root = slots.Transform.GetChild(slot - 1).SceneObject;
+            SceneObject root = s.MissionRoot = slots.Transform.GetChild(slot - 1).SceneObject;
             s.DropOff = missionBuilder.Build(root, site);
             site.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }

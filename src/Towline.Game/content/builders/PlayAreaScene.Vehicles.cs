@@ -31,6 +31,11 @@ public static partial class PlayAreaScene
         foreach (SceneObject v in new[] { tractor, trucks[0], trucks[1], trucks[2] })
             if (v != car) Park(v);
         MakePlayersVehicle(car, s.Rig, s.Hud);
+        // Every machine the player may drive can be put back on its wheels, and is taken out of deep water.
+        var recoveryGround = new MapRecoveryGround(s.Map);
+        foreach (SceneObject v in new[] { tractor, trucks[0], trucks[1], trucks[2] })
+            v.Add<VehicleRecovery>().Ground = recoveryGround;
+        s.Rig.Root.Add<DeepWaterRescue>().Ground = recoveryGround;
     }
 
     /// <summary>The driving camera and the dashboard, found by the vehicle behaviour when it sets up.</summary>
@@ -46,6 +51,7 @@ public static partial class PlayAreaScene
             follow.Height = 6f;
         }
         VehicleDashboard.Create("Dashboard", s.Hud.Canvas);
+        RecoveryPanel.Create("Recovery", s.Hud.Canvas);
     }
 
     private static Vector3 Lift(Pose p) => p.Position + new Vector3(0, 0.15f, 0);

@@ -1,25 +1,13 @@
+using Towline.Game.Content.Ui;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
-using Towline.Game.Missions;
 using Towline.Game.Vehicles;
 
 namespace Towline.Game.Content.Builders;
 
-/// <summary>The play area's views and scenery in motion: the arrow, the minimap, the end camera, the helicopter.</summary>
+/// <summary>The play area's views and scenery in motion: the minimap, the end camera, the helicopter.</summary>
 public static partial class PlayAreaScene
 {
-    private static void Arrow(SceneObject player, SceneObject car)
-    {
-        var arrow = new SceneObject("Arrow") { Tag = "arow" };
-        arrow.Add<Arrow_lookAt>();
-        var follow = arrow.Add<FollowAvatar>();
-        follow.Player = player;
-        follow.Vehicle = car;
-        var glow = new Material(new Rgba(255, 200, 30)) { Unlit = true };
-        Shapes.Part(arrow, "Shaft", Mesh.Box, glow, new Vector3(0, 0, -0.18f), new Vector3(0.12f, 0.07f, 0.6f));
-        Shapes.Part(arrow, "Head", Mesh.Cone, glow, new Vector3(0, 0, 0.3f), new Vector3(0.38f, 0.4f, 0.38f), new Vector3(90, 0, 0));
-    }
-
     private static SceneObject Minimap(SceneObject player, SceneObject car)
     {
         var o = new SceneObject("MINIMAP");
@@ -35,6 +23,10 @@ public static partial class PlayAreaScene
         follow.HeightOnFoot = 150f;
         follow.HeightDriving = 150f;
         follow.KeepRotation = false;
+        o.Add<MapView>();
+        var guide = o.Add<MinimapGuide>();
+        guide.Player = player;
+        guide.Vehicle = car;
         return o;
     }
 

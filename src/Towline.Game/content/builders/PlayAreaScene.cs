@@ -30,6 +30,8 @@ public static partial class PlayAreaScene
         public SceneObject Car = null!;
         public SceneObject[] Trucks = null!;
         public SceneObject? DropOff;
+        /// <summary>The root of the mission being built, or null in free play.</summary>
+        public SceneObject? MissionRoot;
     }
 
     /// <summary>Builds the play area for career mission 1..16, or for free play (mission 0, with traffic).</summary>
@@ -57,10 +59,11 @@ public static partial class PlayAreaScene
 
         // Checkpoint chime, the arrow and the minimap.
         SoundSource chime = new SceneObject("Checkpoint sound").Add<SoundSource>();
-        Arrow(rig.Root, s.Car);
+        SceneObject arrow = PlayAreaGuidance.Arrow(rig.Root, s.Car);
         SceneObject minimap = Minimap(rig.Root, s.Car);
 
         MissionSetup(s, site, playerStart, chime);
+        PlayAreaGuidance.Build(s.MissionRoot, rig.Root, s.Car, s.TractorJob ? "TRACTOR" : "TRUCK", s.Map, arrow, s.Hud);
         MissionEnd(s, site, vehicleStart.Position, minimap);
 
         if (freePlay)

@@ -32,7 +32,7 @@ public sealed class TestbedDriving : Behaviour
         if (Winch != null)
         {
             bool atWheel = Driving >= 0;
-            Winch.TargetLengthSpeed = atWheel && Controls.Held(Key.Up) ? WinchSpeed : atWheel && Controls.Held(Key.Down) ? -WinchSpeed : 0f;
+            Winch.TargetLengthSpeed = atWheel && Controls.Held(Act.WinchOut) ? WinchSpeed : atWheel && Controls.Held(Act.WinchIn) ? -WinchSpeed : 0f;
         }
     }
 

@@ -1,3 +1,5 @@
+using Towline.Game.Kits.Vehicle;
+
 namespace Towline.Game.Content.World;
 
 /// <summary>Everything on the map above the ground: water, road surfaces, the bridge, buildings, trees.</summary>
@@ -55,6 +57,7 @@ internal sealed partial class Scenery
         var mat = new Material(Palette.Water.Color, Palette.Water.Texture, extent / 12f);
         MeshRenderer r = Parts.Draw(water, Mesh.Plane, mat, new Vector3(extent, 1f, extent));
         r.CastsShadow = false;
+        water.Add<WaterSurface>();
         _map.Water = water;
     }
 

@@ -73,10 +73,11 @@ public static class Vegetation
     {
         SceneObject r = Parts.Object("rock", parent, ground, yaw);
         Parts.Draw(r, RockMesh(variant), variant % 2 == 0 ? Palette.Rock : Palette.RockDark, new Vector3(size, size * 0.7f, size * 0.85f), new Vector3(0f, size * 0.15f, 0f));
-        // A dome a vehicle glances off or climbs, never a box corner to wedge on.
-        var dome = r.Add<SphereCollider>();
-        dome.Center = new Vector3(0f, -size * 0.05f, 0f);
-        dome.Radius = size * 0.42f;
+        // Round, upright sides a vehicle glances off: no box corner to wedge on, no slope to ride up and sit on.
+        var boulder = r.Add<CapsuleCollider>();
+        boulder.Center = new Vector3(0f, size * 0.15f, 0f);
+        boulder.Radius = size * 0.4f;
+        boulder.Height = size * 0.9f;
         return r;
     }
 

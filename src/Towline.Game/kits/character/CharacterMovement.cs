@@ -42,10 +42,6 @@ public class CharacterMovement : Behaviour
     public float StandHeight = 1.8f;
     public float CrouchHeight = 1.3f;
 
-    public Key JumpKey = Key.Space;
-    public Key CrouchKey = Key.C;
-    public Key WalkKey = Key.LeftShift;
-
     /// <summary>The camera taken at set-up; its yaw steers the walking.</summary>
     public TPCamera? tpCamera;
 
@@ -116,8 +112,8 @@ public class CharacterMovement : Behaviour
     {
         // Presses are latched per frame: a frame may hold zero or several physics steps.
         if (Limp) return;
-        if (Controls.Pressed(JumpKey) || Controls.Pressed(GamepadButton.South)) _jumpQueued = true;
-        if (Controls.Pressed(CrouchKey) || Controls.Pressed(GamepadButton.East)) _crouchQueued = true;
+        if (Controls.Pressed(Act.Jump)) _jumpQueued = true;
+        if (Controls.Pressed(Act.Crouch)) _crouchQueued = true;
     }
 
     protected override void OnPhysicsStep()
@@ -138,7 +134,7 @@ public class CharacterMovement : Behaviour
     private void Move(float dt)
     {
         RigidBody body = _body!;
-        Aiming = AutoPilot ? AutoAim : Controls.Held(MouseButton.Right) || Controls.Axis(GamepadAxis.LeftTrigger) > 0.5f;
+        Aiming = AutoPilot ? AutoAim : Controls.Held(Act.Aim);
         if (_crouchQueued)
         {
             _crouchQueued = false;
@@ -224,7 +220,7 @@ public class CharacterMovement : Behaviour
     {
         if (amount <= 1e-3f) return 0f;
         float speed;
-        if (AutoPilot ? AutoWalk : Controls.Held(WalkKey)) speed = WalkSpeed;
+        if (AutoPilot ? AutoWalk : Controls.Held(Act.WalkSlowly)) speed = WalkSpeed;
         else if (amount < 0.5f) speed = WalkSpeed * amount / 0.5f; // a stick pushed part way walks slowly
         else if (amount < 0.95f) speed = WalkSpeed + (RunSpeed - WalkSpeed) * (amount - 0.5f) / 0.45f;
         else speed = RunSpeed;

@@ -2,7 +2,7 @@ namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
 /// On the walking player: when the player stands next to a vehicle and presses the enter/exit key
-/// (<see cref="VehicleSettings.EnterExitKey"/>), sends "Act" with the player's scene object to that vehicle.
+/// (the get in/out act), sends "Act" with the player's scene object to that vehicle.
 /// While a vehicle is within reach the optional <see cref="Prompt"/> is shown.
 /// </summary>
 public sealed class OnFootEnterExit : Behaviour
@@ -29,7 +29,7 @@ public sealed class OnFootEnterExit : Behaviour
     {
         InReach = Nearest();
         if (Prompt != null && Prompt.ActiveSelf != (InReach != null)) Prompt.SetActive(InReach != null);
-        if (InReach != null && Clock.FrameCount != _liveSince && (Controls.Pressed(VehicleSettings.EnterExitKey) || Controls.Pressed(GamepadButton.West)))
+        if (InReach != null && Clock.FrameCount != _liveSince && Controls.Pressed(Act.EnterExit))
             InReach.SceneObject.SendMessage("Act", Player ?? SceneObject);
     }
 

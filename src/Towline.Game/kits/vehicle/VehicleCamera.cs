@@ -5,9 +5,11 @@ namespace Towline.Game.Kits.Vehicle;
 /// <summary>
 /// The driving camera, on an object with a <see cref="RenderCamera"/>. <see cref="View"/> counts the views:
 /// 0 chase, 1 first-person, 2 wheel, 3 fixed; <see cref="ChangeView"/> adds 1 and wraps past 3 to 0. The chase
-/// view trails the target at <see cref="Distance"/> and keeps out of the ground and walls.
+/// view trails the target at <see cref="Distance"/> and keeps the vehicle in view: it rises over or pulls in
+/// front of whatever would hide it. The pointer (captured while driving) and the right stick orbit the chase
+/// view and turn the driver's head in the cab; both ease back after a moment. Look back is held.
 /// </summary>
-public sealed class VehicleCamera : Behaviour
+public sealed partial class VehicleCamera : Behaviour
 {
     /// <summary>Tag of the object that carries the vehicle camera.</summary>
     public const string CameraTag = "VehicleCamera";
@@ -20,10 +22,11 @@ public sealed class VehicleCamera : Behaviour
 
     private Transform? _target;
     private VehicleController? _vehicle;
-    private float _yaw;
     private Vector3 _fixedSpot;
     private bool _snap = true;
     private int _shownView = -1;
+    private bool _captured;
+    private bool _wasLookingBack;
 
     /// <summary>The view counter; the shown view is this value, or the chase view while it is out of 0..3.</summary>
     public int View { get; set; }
@@ -43,16 +46,40 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>Closest the camera comes to the ground, m.</summary>
     public float GroundClearance { get; set; } = 0.8f;
 
-    /// <summary>Layers the chase view keeps out of.</summary>
+    /// <summary>Layers whose still colliders the chase view keeps out of (drawn scenery always counts).</summary>
     public int ObstacleMask { get; set; } = RayMask.Everything;
 
-    /// <summary>Key that changes the view while the target takes input.</summary>
-    public Key ViewKey { get; set; } = Key.C;
+    /// <summary>Seconds without orbit input before the view eases back behind the vehicle.</summary>
+    public float OrbitHold { get; set; } = 1.5f;
+
+    /// <summary>How fast the orbit eases back once it is let go, per second.</summary>
+    public float OrbitReturnRate { get; set; } = 2.5f;
+
+    /// <summary>Holds the pointer for orbiting while the player drives with the keys.</summary>
+    public bool CaptureCursor { get; set; } = true;
+
+    /// <summary>Degrees of orbit per unit of the pointer's look axes (a unit is 10 pixels).</summary>
+    public float OrbitPerMouseUnit { get; set; } = 3f;
+
+    /// <summary>Degrees of orbit per second at full right-stick deflection.</summary>
+    public float OrbitStickRate { get; set; } = 150f;
+
+    /// <summary>Pointer up lowers the chase view (and the head in the cab) instead of raising it.</summary>
+    public bool InvertY { get; set; }
 
     public Transform? Target => _target;
 
     /// <summary>The view being shown: <see cref="View"/> when it is 0..3, else the chase view.</summary>
     public int CurrentView => View >= 0 && View < ViewCount ? View : ChaseView;
+
+    /// <summary>The look-back input is held (chase and cab views turn round).</summary>
+    public bool LookingBack { get; private set; }
+
+    /// <summary>Degrees the player has swung the view round from behind the vehicle (positive: clockwise from above).</summary>
+    public float OrbitYaw => _orbitYaw;
+
+    /// <summary>Degrees the player has raised the view (negative lowers it).</summary>
+    public float OrbitPitch => _orbitPitch;
 
     /// <summary>Next view: adds 1 to the counter and wraps to 0 once it passes 3.</summary>
     public void ChangeView()
@@ -67,6 +94,7 @@ public sealed class VehicleCamera : Behaviour
         _target = target?.Transform;
         _vehicle = target?.Get<VehicleController>();
         _snap = true;
+        _orbitYaw = _orbitPitch = 0f;
     }
 
     public void SetTarget(Transform? target) => SetTarget(target?.SceneObject);
@@ -79,104 +107,100 @@ public sealed class VehicleCamera : Behaviour
 
     protected override void OnEnabled() => _snap = true;
 
+    protected override void OnDisabled() => Capture(false);
+
+    private bool Driving => _vehicle != null && _vehicle.InputEnabled && _target != null && !_target.SceneObject.IsDestroyed;
+
     protected override void OnFrame()
     {
-        if (_vehicle == null || !_vehicle.InputEnabled) return;
-        if (Controls.Pressed(ViewKey) || Controls.Pressed(GamepadButton.North)) ChangeView();
+        if (!Driving) return;
+        if (Controls.Pressed(Act.ChangeView)) ChangeView();
     }
 
     protected override void OnAfterFrame()
     {
+        bool driving = Driving;
+        int view = CurrentView;
+        // The pointer orbits only while the keys steer; the on-screen wheel and tilt steering need it free.
+        Capture(driving && CaptureCursor && Clock.Scale >= 0.05f && VehicleSettings.Mode == SteeringMode.Buttons
+            && (view == ChaseView || view == FirstPersonView));
         if (_target == null || _target.SceneObject.IsDestroyed) return;
         float dt = Clock.UnscaledDelta;
-        int view = CurrentView;
+        LookingBack = driving && (view == ChaseView || view == FirstPersonView) && Controls.Held(Act.LookBack);
+        if (LookingBack != _wasLookingBack)
+        {
+            _wasLookingBack = LookingBack;
+            _snap = true;
+        }
+        if (driving) Orbit(dt, view);
         if (view != _shownView)
         {
             _shownView = view;
             _snap = true;
+            _orbitYaw = _orbitPitch = 0f;
         }
         switch (view)
         {
-            case FirstPersonView: Mount(_vehicle?.DriverEye ?? new Vector3(0f, 2.2f, 0.5f), 8f); break;
-            case WheelView: Mount(_vehicle?.WheelCameraPoint ?? new Vector3(-1.6f, 0.6f, 1.5f), 2f); break;
+            case FirstPersonView: Cab(); break;
+            case WheelView: Mount(_vehicle?.WheelCameraPoint ?? new Vector3(-1.6f, 0.6f, 1.5f), 0f, 2f); break;
             case FixedView: Fixed(); break;
             default: Chase(dt); break;
         }
         _snap = false;
     }
 
-    private void Chase(float dt)
+    private void Capture(bool want)
     {
-        Transform t = _target!;
-        Vector3 fwd = t.Forward;
-        Vector3 flat = new(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() > 1e-4f)
-        {
-            float targetYaw = MathF.Atan2(flat.X, flat.Z);
-            // Swing round behind the vehicle, faster the faster it goes.
-            float speed = _vehicle?.Speed ?? 0f;
-            float rate = FollowRate * (0.5f + Math.Clamp(speed / 40f, 0f, 1.5f));
-            _yaw = _snap ? targetYaw : LerpAngle(_yaw, targetYaw, 1f - MathF.Exp(-rate * dt));
-        }
-        Vector3 back = new(MathF.Sin(_yaw), 0f, MathF.Cos(_yaw));
-        Vector3 look = t.Position + new Vector3(0f, LookHeight, 0f);
-        Vector3 wanted = t.Position - back * Distance + new Vector3(0f, Height, 0f);
-        Vector3 pos = KeepClear(look, wanted);
-        Transform.Position = _snap ? pos : Vector3.Lerp(Transform.Position, pos, 1f - MathF.Exp(-12f * dt));
-        Transform.LookAt(look, Vector3.UnitY);
+        if (want == _captured) return;
+        _captured = want;
+        Controls.CursorLocked = want;
     }
 
-    /// <summary>
-    /// Keeps the view to the target clear: a wall in the way lifts the camera over it, or failing that pulls it in
-    /// front of the wall; then it keeps above the ground. Moving bodies (trailers, loads) do not count as walls.
-    /// </summary>
-    private Vector3 KeepClear(Vector3 look, Vector3 wanted)
+    private float _orbitYaw, _orbitPitch, _orbitIdle;
+
+    /// <summary>The pointer and the right stick swing the view; let go, it waits, then eases back behind.</summary>
+    private void Orbit(float dt, int view)
     {
-        RigidBody? own = _vehicle?.Body;
-        for (int lift = 0; lift < 3; lift++)
+        float x = Controls.Axis(GamepadAxis.RightX) * OrbitStickRate * dt;
+        float y = -Controls.Axis(GamepadAxis.RightY) * OrbitStickRate * dt;
+        if (_captured && !Ui.PointerFree && !Ui.PointerOverUi)
         {
-            Vector3 candidate = wanted + new Vector3(0f, lift * 3f, 0f);
-            if (!Blocked(look, candidate, own, out float free))
-            {
-                wanted = candidate;
-                break;
-            }
-            if (lift == 2)
-            {
-                Vector3 dir = Vector3.Normalize(wanted - look);
-                wanted = look + dir * MathF.Max(0.5f, free - 0.4f);
-            }
+            x += Controls.Axis(Axis.MouseX) * OrbitPerMouseUnit;
+            y += Controls.Axis(Axis.MouseY) * OrbitPerMouseUnit;
         }
-        Vector3 above = wanted + new Vector3(0f, 60f, 0f);
-        if (Physics.Raycast(above, -Vector3.UnitY, 60f + GroundClearance, ObstacleMask, out RayHit ground, false, own) &&
-            ground.RigidBody == null)
+        if (InvertY) y = -y;
+        if (x != 0f || y != 0f)
         {
-            float floor = ground.Point.Y + GroundClearance;
-            if (wanted.Y < floor) wanted.Y = floor;
+            _orbitIdle = 0f;
+            _orbitYaw = WrapDegrees(_orbitYaw + x);
+            // Pointer up raises the view in the chase (looking down on the vehicle) and lifts the head in the cab.
+            _orbitPitch = view == FirstPersonView ? Math.Clamp(_orbitPitch + y, -35f, 40f) : Math.Clamp(_orbitPitch - y, -12f, 55f);
+            if (view == FirstPersonView) _orbitYaw = Math.Clamp(_orbitYaw, -150f, 150f);
+            return;
         }
-        return wanted;
+        _orbitIdle += dt;
+        if (_orbitIdle < OrbitHold) return;
+        float keep = MathF.Exp(-OrbitReturnRate * dt);
+        _orbitYaw *= keep;
+        _orbitPitch *= keep;
+        if (MathF.Abs(_orbitYaw) < 0.05f) _orbitYaw = 0f;
+        if (MathF.Abs(_orbitPitch) < 0.05f) _orbitPitch = 0f;
     }
 
-    /// <summary>A static collider between the two points; <paramref name="free"/> is the clear distance from the first.</summary>
-    private bool Blocked(Vector3 from, Vector3 to, RigidBody? own, out float free)
+    /// <summary>The driver's seat: the head turns with the orbit, and round for a look back.</summary>
+    private void Cab()
     {
-        Vector3 d = to - from;
-        free = d.Length();
-        if (free < 0.01f) return false;
-        if (Physics.Raycast(from, d / free, free, ObstacleMask, out RayHit hit, false, own) && hit.RigidBody == null)
-        {
-            free = hit.Distance;
-            return true;
-        }
-        return false;
+        float yaw = _orbitYaw + (LookingBack ? 180f : 0f);
+        Mount(_vehicle?.DriverEye ?? new Vector3(0f, 2.2f, 0.5f), yaw, 8f - _orbitPitch);
     }
 
-    /// <summary>A point fixed to the vehicle, looking the way it faces, slightly down.</summary>
-    private void Mount(Vector3 local, float pitchDegrees)
+    /// <summary>A point fixed to the vehicle, looking the way it faces turned by <paramref name="yawDegrees"/>, slightly down.</summary>
+    private void Mount(Vector3 local, float yawDegrees, float pitchDegrees)
     {
         Transform t = _target!;
         Transform.Position = t.ToWorldPoint(local);
-        Transform.Rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathUtil.Deg2Rad);
+        Transform.Rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathUtil.Deg2Rad);
     }
 
     /// <summary>A roadside camera: stays where it was put and watches the vehicle, moving on once it is far away.</summary>
@@ -192,7 +216,6 @@ public sealed class VehicleCamera : Behaviour
             Vector3 side = new(ahead.Z, 0f, -ahead.X);
             float along = 6f + Math.Clamp((_vehicle?.Speed ?? 0f) * 0.5f, 0f, 25f);
             // The roadside the camera can see the vehicle from: right, else left, else behind.
-            _fixedSpot = Vector3.Zero;
             for (int attempt = 0; attempt < 3; attempt++)
             {
                 Vector3 offset = attempt switch
@@ -201,11 +224,17 @@ public sealed class VehicleCamera : Behaviour
                     1 => ahead * along - side * 9f,
                     _ => -ahead * 14f + side * 4f,
                 };
-                Vector3 spot = t.Position + offset + new Vector3(0f, 3f, 0f);
-                Vector3 clear = KeepClear(target, spot);
-                if (attempt == 2 || Vector3.DistanceSquared(clear, spot) < 0.25f)
+                Vector3 spot = AboveGround(t.Position + offset + new Vector3(0f, 3f, 0f));
+                if (attempt == 2)
                 {
-                    _fixedSpot = clear;
+                    // Last resort: in front of whatever is in the way.
+                    float reach = Vector3.Distance(target, spot);
+                    Vector3 dir = (spot - target) / MathF.Max(reach, 1e-3f);
+                    spot = target + dir * MathF.Max(2.5f, MathF.Min(reach, FreeRange(target, dir, reach) - 0.4f));
+                }
+                if (attempt == 2 || SeesVehicle(spot))
+                {
+                    _fixedSpot = spot;
                     break;
                 }
             }
@@ -214,11 +243,10 @@ public sealed class VehicleCamera : Behaviour
         Transform.LookAt(target, Vector3.UnitY);
     }
 
-    private static float LerpAngle(float a, float b, float t)
+    private static float WrapDegrees(float a)
     {
-        float d = b - a;
-        while (d > MathF.PI) d -= 2f * MathF.PI;
-        while (d < -MathF.PI) d += 2f * MathF.PI;
-        return a + d * t;
+        while (a > 180f) a -= 360f;
+        while (a < -180f) a += 360f;
+        return a;
     }
 }

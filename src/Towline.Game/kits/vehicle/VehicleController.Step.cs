@@ -1,6 +1,6 @@
 namespace Towline.Game.Kits.Vehicle;
 
-// One physics step of a vehicle, phase by phase: pedals, steering, suspension, anti-roll, tyres, air.
+// One physics step of a vehicle, phase by phase: pedals, steering, suspension, anti-roll, tyres, air, water.
 public sealed partial class VehicleController
 {
     private const float Gravity = 9.81f;
@@ -42,12 +42,14 @@ public sealed partial class VehicleController
         RigidBody body = _body!;
         TuneSuspension(body.Mass);
         ReadState(body, dt);
+        MeasureWater();
         Pedals();
         Steering();
         int grounded = Suspension(body, out float drivenLoad, out float totalBias);
         AntiRollBars(body);
         if (grounded > 0) Tyres(body, drivenLoad, totalBias);
         AddAirDrag(body, _state.Velocity);
+        Water(body);
     }
 
     private void ReadState(RigidBody body, float dt)
@@ -81,7 +83,7 @@ public sealed partial class VehicleController
             if (!_engineRunning) throttle = 0f;
         }
         bool handbrake = input.Handbrake;
-        _driveForce = Towed ? 0f : Drivetrain.Step(ForwardSpeed, throttle, _engineRunning, _state.Dt);
+        _driveForce = Towed ? 0f : Drivetrain.Step(ForwardSpeed, throttle, _engineRunning, _state.Dt) * WaterTraction;
         AppliedThrottle = throttle;
         AppliedBrake = brake;
         Handbraking = handbrake;

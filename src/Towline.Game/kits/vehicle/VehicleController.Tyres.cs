@@ -65,7 +65,8 @@ public sealed partial class VehicleController
                 : RollingTyre(w, s, vLong, vLat, drivenLoad, brakeTotal * (totalBias > 0f ? w.BrakeBias / totalBias : 0f), handbrakeEach);
 
             // Friction circle: past the limit the tyre slides and keeps somewhat less grip.
-            float limit = w.Grip * w.Load;
+            // A bed under water is soft and slippery.
+            float limit = w.Grip * w.Load * (1f - 0.6f * Submerged);
             float total = force.Length();
             if (total > limit && total > 0f) force *= limit * SlideFactor / total;
 

@@ -299,18 +299,9 @@ public sealed partial class VehicleController : Behaviour
             Input = default;
             return;
         }
-        var input = new DriverInput(
-            Controls.Held(Key.W) ? 1f : 0f,
-            Controls.Held(Key.S) ? 1f : 0f,
-            (Controls.Held(Key.D) ? 1f : 0f) - (Controls.Held(Key.A) ? 1f : 0f),
-            Controls.Held(Key.Space));
-        if (Controls.GamepadAvailable)
-        {
-            input.Forward += Controls.Axis(GamepadAxis.RightTrigger);
-            input.Back += Controls.Axis(GamepadAxis.LeftTrigger);
-            input.Steer += Controls.Axis(GamepadAxis.LeftX);
-            input.Handbrake |= Controls.Held(GamepadButton.South);
-        }
+        float steer = Controls.Value(Act.SteerRight) - Controls.Value(Act.SteerLeft);
+        steer = MathF.CopySign(MathF.Pow(MathF.Abs(steer), 1f / VehicleSettings.PadSteerSensitivity), steer);
+        var input = new DriverInput(Controls.Value(Act.Throttle), Controls.Value(Act.Brake), steer, Controls.Held(Act.Handbrake));
         if (Dashboard != null && Dashboard.IsLive) Dashboard.AddInput(ref input);
         Input = input.Clamped();
     }

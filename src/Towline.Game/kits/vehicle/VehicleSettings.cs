@@ -11,8 +11,28 @@ public static class VehicleSettings
     private static bool _steeringWheel;
     private static bool _tilt;
 
-    /// <summary>Key that gets the walking player into the vehicle next to them, and out again.</summary>
-    public static Key EnterExitKey { get; set; } = Key.F;
+    /// <summary>Key that gets the walking player into the vehicle next to them, and out again: the first key of the get in/out act.</summary>
+    public static Key EnterExitKey
+    {
+        get
+        {
+            Binding b = Bindings.Get(Act.EnterExit, Bindings.Key1);
+            return b.Kind == BindingKind.Key ? (Key)b.Code : Key.None;
+        }
+        set => Bindings.Set(Act.EnterExit, Bindings.Key1, value == Key.None ? Binding.None : Binding.Of(value));
+    }
+
+    /// <summary>
+    /// How eagerly the pad's stick steers: the deflection is raised to 1/this power, so above 1 a small push
+    /// turns more, below 1 it turns less. Keys give full lock either way.
+    /// </summary>
+    public static float PadSteerSensitivity
+    {
+        get => _padSteer;
+        set => _padSteer = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+    }
+
+    private static float _padSteer = 1f;
 
     /// <summary>On-screen steering wheel mode.</summary>
     public static bool UseSteeringWheel
@@ -40,7 +60,7 @@ public static class VehicleSettings
     {
         _steeringWheel = false;
         _tilt = false;
-        EnterExitKey = Key.F;
+        _padSteer = 1f;
     }
 }
 

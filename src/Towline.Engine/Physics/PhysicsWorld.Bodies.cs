@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Towline.Engine.Physics;
+
+/// <summary>Making, removing and reshaping the Jitter2 bodies and static shapes behind the components.</summary>
+internal sealed partial class PhysicsWorld
+{
+    private static RigidBody? FindBody(Collider c)
+    {
+        if (c is TerrainCollider) return null; // the ground is always static
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            RigidBody? rb = t.SceneObject.Get<RigidBody>();
+            if (rb != null && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    private void CreateBody(RigidBody rb)
+    {
+        Transform t = rb.Transform;
+        JBody body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        rb.Body = body;
+        rb.ApplySettings(body, _stepSize);
+        rb.SyncedVersion = t.WorldVersion;
+        body.BeginCollide += arb => OnBeginCollide(arb, body);
+        body.EndCollide += arb => OnEndCollide(arb, body);
+        _bodies.Add(rb);
+
+        // Colliders on this object and below may have gone static before the body arrived: re-home them.
+        _scratchColliders.Clear();
+        rb.SceneObject.GetAllInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++) ColliderChanged(_scratchColliders[i], rebuild: false);
+        _scratchColliders.Clear();
+        rb.ShapesDirty = true;
+        _shapesDirty.Add(rb);
+        MarkJoints(rb);
+        _jointsDirty = true; // joints waiting for this body as their connected body
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Constraints.Count == 0) _joints[i].NeedsBuild = true;
+    }
+
+    private void RemoveBody(RigidBody rb)
+    {
+        JBody body = rb.Body!;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            Collider c = rb.Colliders[i];
+            ForgetPairs(c);
+            c.Shapes.Clear();
+            c.Host = null;
+            c.Attached = null;
+            if (c.Wanted) ColliderChanged(c, rebuild: false);
+        }
+        rb.Colliders.Clear();
+        // Removing the body removes its constraints too.
+        for (int i = rb.Joints.Count - 1; i >= 0; i--) rb.Joints[i].ForgetConstraints(this);
+        _world.Remove(body);
+        _bodies.Remove(rb);
+        _pending.Remove(rb);
+        rb.PendingQueued = false;
+        rb.ForgetBody();
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Host == null) return;
+        ForgetPairs(c);
+        if (c.Attached != null)
+        {
+            RigidBody rb = c.Attached;
+            JBody body = c.Host;
+            for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Remove(c);
+            BodyShapesChanged(rb);
+        }
+        else
+        {
+            if (c is TerrainCollider terrainProxy) RemoveTerrain(terrainProxy);
+            _world.Remove(c.Host);
+            _statics.Remove(c);
+        }
+        c.Shapes.Clear();
+        c.Host = null;
+        c.Attached = null;
+        if (c is TerrainCollider terrain) _terrains.Remove(terrain);
+    }
+
+    private void CreateStatic(Collider c)
+    {
+        if (c is TerrainCollider terrain)
+        {
+            CreateTerrain(terrain);
+            return;
+        }
+        Transform t = c.Transform;
+        Vector3 scale = t.WorldScale;
+        c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
+        if (c.Shapes.Count == 0) return;
+        JBody body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        body.BeginCollide += arb => OnBeginCollide(arb, body);
+        body.EndCollide += arb => OnEndCollide(arb, body);
+        c.Host = body;
+        c.Attached = null;
+        c.BuiltScale = scale;
+        c.SyncedVersion = t.WorldVersion;
+        RecordIds(c);
+        _statics.Add(c);
+    }
+
+    private static void RecordIds(Collider c)
+    {
+        c.FirstShapeId = c.Shapes.Count > 0 ? c.Shapes[0].ShapeId : 0;
+        c.LastShapeId = c.Shapes.Count > 0 ? c.Shapes[^1].ShapeId : 0;
+    }
+
+    /// <summary>Remakes every shape of a body from its colliders, and its centre of mass and inertia.</summary>
+    private void RebuildShapes(RigidBody rb)
+    {
+        JBody body = rb.Body!;
+        Transform t = rb.Transform;
+        Vector3 origin = t.Position;
+        Quaternion rotation = t.Rotation;
+        Quaternion inverse = Quaternion.Inverse(rotation);
+
+        SuppressReentry(rb);
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Vector3 com = rb.CenterOfMassOverride is Vector3 local ? local * t.WorldScale : SolidCentre(rb, origin, inverse);
+        rb.ComFrame = com;
+
+        // Jitter2 takes the body origin as the centre of mass.
+        body.Position = (origin + Vector3.Transform(com, rotation)).ToJ();
+        body.Orientation = rotation.ToJ();
+
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float volume = 0f;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            Collider c = rb.Colliders[i];
+            c.Shapes.Clear();
+            c.BuildShapes(FrameOf(c, origin, inverse).Shifted(com), c.Shapes);
+            for (int k = 0; k < c.Shapes.Count; k++)
+            {
+                RigidBodyShape s = c.Shapes[k];
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                if (!c.HasVolume) continue;
+                s.CalculateMassInertia(out JSymmetricMatrix si, out _, out float m);
+                inertia = JSymmetricMatrix.Add(inertia, si);
+                volume += m;
+            }
+            c.Host = body;
+            RecordIds(c);
+        }
+
+        float mass = rb.Mass * MassScale;
+        bool set = false;
+        if (volume > 1e-9f)
+        {
+            JSymmetricMatrix scaled = JSymmetricMatrix.Multiply(inertia, mass / volume);
+            try
+            {
+                body.SetMassInertia(scaled, mass, false);
+                set = true;
+            }
+            catch (ArgumentException)
+            {
+                // A flat or degenerate hull: fall through to a uniform inertia.
+            }
+        }
+        if (!set) body.SetMassInertia(mass);
+
+        rb.SyncedVersion = t.WorldVersion;
+        // The body now stands at its transform: drawing blends from here, not from where it last was.
+        rb.PreviousPosition = rb.CurrentPosition = origin;
+        rb.PreviousRotation = rb.CurrentRotation = rotation;
+        MarkJoints(rb); // anchors are kept relative to the centre of mass, which may have moved
+    }
+
+    /// <summary>The volume-weighted centre of a body's solid colliders, in the body's frame (the game may set its own instead).</summary>
+    private Vector3 SolidCentre(RigidBody rb, Vector3 origin, Quaternion inverse)
+    {
+        float total = 0f;
+        Vector3 moment = Vector3.Zero;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            Collider c = rb.Colliders[i];
+            if (!c.HasVolume) continue;
+            _scratchShapes.Clear();
+            c.BuildShapes(FrameOf(c, origin, inverse), _scratchShapes);
+            for (int k = 0; k < _scratchShapes.Count; k++)
+            {
+                _scratchShapes[k].CalculateMassInertia(out _, out JVector centre, out float m);
+                total += m;
+                moment += centre.ToV() * m;
+            }
+        }
+        _scratchShapes.Clear();
+        return total > 0f ? moment / total : Vector3.Zero;
+    }
+
+    private static ShapeFrame FrameOf(Collider c, Vector3 bodyOrigin, Quaternion bodyInverse)
+    {
+        Transform ct = c.Transform;
+        Vector3 offset = Vector3.Transform(ct.Position - bodyOrigin, bodyInverse);
+        Quaternion rot = Quaternion.Normalize(bodyInverse * ct.Rotation);
+        return new ShapeFrame(ct.WorldScale, offset, rot);
+    }
+
+    private void MarkJoints(RigidBody rb)
+    {
+        for (int i = 0; i < rb.Joints.Count; i++)
+        {
+            rb.Joints[i].NeedsBuild = true;
+            _jointsDirty = true;
+        }
+    }
+}

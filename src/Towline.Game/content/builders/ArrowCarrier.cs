@@ -1,0 +1,64 @@
+namespace Towline.Game.Content.Builders;
+
+/// <summary>
+/// Carries the guidance arrow where the player looks: while driving it floats just above the cab, below
+/// the chase view, over the cab, so it is seen from above; on foot it floats low at the walker's right foot, where the character
+/// does not hide it. It only places and sizes the arrow; the arrow turns itself.
+/// </summary>
+public sealed class ArrowCarrier : Behaviour
+{
+    public SceneObject? Player;
+    public SceneObject? Vehicle;
+
+    /// <summary>
+    /// Driving: units ahead of the vehicle along its level heading, and above its origin. Kept well below the chase
+    /// view's eye: seen from above, an arrow pointing ahead points up the screen; seen from below it would point down.
+    /// </summary>
+    public float AheadDriving = 1f;
+    public float HeightDriving = 3.7f;
+    public float ScaleDriving = 1.7f;
+
+    /// <summary>On foot: units to the right of and ahead of the walker, and above the ground.</summary>
+    public float RightOnFoot = 0.6f;
+    public float AheadOnFoot = 1.0f;
+    public float HeightOnFoot = 0.35f;
+    public float ScaleOnFoot = 0.5f;
+
+    protected override void OnAfterFrame()
+    {
+        bool onFoot = Player != null && Player.ActiveInHierarchy;
+        SceneObject? who = onFoot ? Player : Vehicle;
+        if (who == null || who.IsDestroyed) return;
+        Vector3 at = who.Transform.Position;
+        if (onFoot)
+        {
+            // Beside the walker's own feet, so it points from where the walker stands and stays put while the
+            // view turns round.
+            Vector3 f = Level(who.Transform.Forward), r = new(f.Z, 0f, -f.X);
+            at += r * RightOnFoot + f * AheadOnFoot + new Vector3(0f, HeightOnFoot, 0f);
+            Transform.LocalScale = new Vector3(ScaleOnFoot);
+        }
+        else
+        {
+            at += Level(who.Transform.Forward) * AheadDriving + new Vector3(0f, HeightDriving, 0f);
+            Transform.LocalScale = new Vector3(ScaleDriving);
+        }
+        Transform.Position = at;
+        // The arrow turns to look at the target, nose down when the target is near and low; the part the player
+        // sees stays level, so it reads by its heading alone.
+        if (Body != null)
+        {
+            Vector3 f = Level(Transform.Forward);
+            Body.Rotation = MathUtil.FromEuler(0f, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0f);
+        }
+    }
+
+    /// <summary>The arrow's visible parts, kept level under the turning arrow.</summary>
+    public Transform? Body;
+
+    private static Vector3 Level(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
+}

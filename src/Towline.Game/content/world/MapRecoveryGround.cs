@@ -1,0 +1,113 @@
+using Towline.Game.Core;
+using Towline.Game.Kits.Vehicle;
+
+namespace Towline.Game.Content.World;
+
+/// <summary>
+/// Where the map puts a stuck vehicle or a walker out of deep water: the nearest point of a road that is dry and
+/// clear, facing along the road; failing that, the nearest flat, dry, clear open ground.
+/// </summary>
+public sealed class MapRecoveryGround : IRecoveryGround
+{
+    private readonly Map _map;
+    private readonly List<Collider> _found = new();
+
+    /// <summary>Room a recovered vehicle needs around its spot, m (radius of the clear circle).</summary>
+    public float Clearance { get; set; } = 4.5f;
+
+    /// <summary>Lowest a spot may be above the water, m.</summary>
+    public const float DryMargin = 0.4f;
+
+    public MapRecoveryGround(Map map) => _map = map;
+
+    public bool FindSpot(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
+    {
+        if (NearestRoad(near, heading, reach, ignore, out point, out facing)) return true;
+        return OpenGround(near, heading, reach, ignore, out point, out facing);
+    }
+
+    private bool NearestRoad(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
+    {
+        point = default;
+        facing = heading;
+        float best = float.MaxValue;
+        var at = new Vector2(near.X, near.Z);
+        foreach (Road road in _map.Roads)
+        {
+            Polyline path = road.Path;
+            for (int i = 0; i + 1 < path.Count; i++)
+            {
+                Vector2 a = path[i], b = path[i + 1], ab = b - a;
+                float len2 = ab.LengthSquared();
+                if (len2 < 1e-4f) continue;
+                // Step along the segment so a blocked closest point still leaves the rest of the road.
+                int steps = Math.Max(1, (int)(MathF.Sqrt(len2) / 3f));
+                for (int k = 0; k <= steps; k++)
+                {
+                    Vector2 p = a + ab * (k / (float)steps);
+                    float d = Vector2.Distance(p, at);
+                    if (d >= best || d > reach) continue;
+                    float y = MathUtil.Lerp(road.Heights[i], road.Heights[i + 1], k / (float)steps);
+                    var spot = new Vector3(p.X, MathF.Max(y, _map.GroundHeight(p.X, p.Y)), p.Y);
+                    if (!Dry(spot) || !Clear(spot, ignore)) continue;
+                    best = d;
+                    point = spot;
+                    var along = new Vector3(ab.X, 0f, ab.Y);
+                    along = Vector3.Normalize(along);
+                    facing = Vector3.Dot(along, heading) >= 0f ? along : -along;
+                }
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    private bool OpenGround(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
+    {
+        facing = heading;
+        for (float r = 0f; r <= reach; r += 3f)
+        {
+            int around = r < 1f ? 1 : Math.Max(8, (int)(r * 1.2f));
+            for (int k = 0; k < around; k++)
+            {
+                float a = k * MathF.Tau / around;
+                float x = near.X + MathF.Cos(a) * r, z = near.Z + MathF.Sin(a) * r;
+                var spot = _map.OnGround(x, z);
+                if (!Dry(spot) || !Flat(x, z) || !Clear(spot, ignore)) continue;
+                point = spot;
+                return true;
+            }
+        }
+        point = default;
+        return false;
+    }
+
+    private static bool Dry(Vector3 spot) => spot.Y > Layout.WaterLevel + DryMargin;
+
+    private bool Flat(float x, float z) =>
+        _map.HeightField.NormalAt(x - Layout.Origin.X, z - Layout.Origin.Z).Y > 0.93f;
+
+    /// <summary>Nothing solid but the ground, the recovered bodies themselves and scenery that gives way.</summary>
+    private bool Clear(Vector3 spot, IReadOnlyList<RigidBody> ignore)
+    {
+        const int Solid = RayMask.Everything & ~(1 << PhysicsLayers.Yielding) & ~(1 << PhysicsLayers.Player)
+                          & ~(1 << PhysicsLayers.RopeLink) & ~(1 << PhysicsLayers.Ragdoll);
+        _found.Clear();
+        Physics.AllInSphere(spot + new Vector3(0f, Clearance * 0.5f + 0.6f, 0f), Clearance, _found, Solid);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            Collider c = _found[i];
+            if (c is TerrainCollider) continue;
+            RigidBody? b = c.Body;
+            if (b != null && Contains(ignore, b)) continue;
+            return false;
+        }
+        return true;
+    }
+
+    private static bool Contains(IReadOnlyList<RigidBody> list, RigidBody b)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == b) return true;
+        return false;
+    }
+}

@@ -1,0 +1,147 @@
+using Towline.Game.Content.World;
+using Towline.Game.Kits.Vehicle;
+using Towline.Game.Tests.Kits;
+
+namespace Towline.Game.Tests.World;
+
+/// <summary>
+/// The recover action always leaves the vehicle on its wheels, drivable, within 30 m and out of the water; deep
+/// water stops a vehicle and takes it (or a walker) back to the bank by itself.
+/// </summary>
+public class RecoverTests
+{
+    private sealed record Setup(Sim Sim, Map Map, VehicleController Vehicle, VehicleRecovery Recovery);
+
+    private static Setup OnMap(Func<Map, (Vector3 At, Quaternion Facing)> place)
+    {
+        var sim = new Sim();
+        Map map = null!;
+        VehicleController v = null!;
+        sim.Scene(() =>
+        {
+            map = MapBuilder.Build(new MapOptions { Scenery = true, BridgeLowered = true });
+            var (at, facing) = place(map);
+            v = KitScenes.Driven(VehicleFactory.Tractor("tractor", at, facing));
+            v.SceneObject.Add<VehicleRecovery>().Ground = new MapRecoveryGround(map);
+        });
+        sim.Frames(2);
+        return new Setup(sim, map, v, v.Get<VehicleRecovery>()!);
+    }
+
+    private static readonly Vector3 BridgeMiddle = new(Layout.BridgeX, 0f, (Layout.BridgeNorthZ + Layout.BridgeSouthZ) * 0.5f);
+
+    /// <summary>The river bed, at least 3 m under the water, nearest to a point 15 m off the bridge.</summary>
+    private static Vector3 DeepRiver(Map map)
+    {
+        Vector3 bridge = BridgeMiddle;
+        Vector3 best = bridge;
+        float bestScore = float.MaxValue;
+        for (float dx = -60f; dx <= 60f; dx += 2f)
+        for (float dz = -60f; dz <= 60f; dz += 2f)
+        {
+            float x = bridge.X + dx, z = bridge.Z + dz, h = map.GroundHeight(x, z);
+            if (h > Map.WaterLevel - 2f) continue;
+            float score = dx * dx + dz * dz;
+            if (score < bestScore && dx * dx + dz * dz > 15f * 15f)
+            {
+                bestScore = score;
+                best = new Vector3(x, h, z);
+            }
+        }
+        Assert.True(bestScore < float.MaxValue, "no deep water near the bridge");
+        return best;
+    }
+
+    public static TheoryData<string> Troubles => new() { "upside down in a field", "on its side against the farmhouse", "in the river" };
+
+    private static (Vector3, Quaternion) Trouble(Map map, string trouble)
+    {
+        switch (trouble)
+        {
+            case "upside down in a field":
+            {
+                Vector3 p = map.Anchor("farm_yard").Position + new Vector3(20f, 0f, -25f);
+                return (map.OnGround(p.X, p.Z, 2.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+            }
+            case "on its side against the farmhouse":
+            {
+                Vector3 p = map.Anchor("farm_yard").Position;
+                return (map.OnGround(p.X, p.Z, 1.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+            }
+            default:
+                return (DeepRiver(map) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Troubles))]
+    public void Recover_leaves_the_vehicle_drivable_on_its_wheels_within_30_m_and_out_of_water(string trouble)
+    {
+        var (sim, map, v, recovery) = OnMap(m => Trouble(m, trouble));
+        sim.Seconds(1.5f);
+        Vector3 before = v.Transform.Position;
+        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Frames(2);
+        Assert.Equal(1, recovery.Recoveries);
+        Assert.Equal(VehicleRecovery.RecoveredText, recovery.Message);
+        sim.Seconds(1.5f);
+        Vector3 after = v.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(after.X, after.Z)) <= 30f, $"put back at {after}, from {before}");
+        Assert.True(v.Transform.Up.Y > 0.95f, $"not upright: {v.Transform.Up}");
+        Assert.True(v.GroundedWheels == 4, $"{v.GroundedWheels} wheels down");
+        Assert.Equal(0f, v.WaterDepth);
+        Assert.True(map.GroundHeight(after.X, after.Z) > Map.WaterLevel);
+
+        sim.Input.Hold(Key.W);
+        sim.Seconds(3f);
+        Assert.True(Vector3.Distance(after, v.Transform.Position) > 3f, "does not drive off");
+    }
+
+    [Fact]
+    public void Recover_waits_for_its_cool_down_and_says_so()
+    {
+        var (sim, _, _, recovery) = OnMap(m => Trouble(m, "upside down in a field"));
+        sim.Seconds(1f);
+        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Frames(2);
+        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Frames(2);
+        Assert.Equal(1, recovery.Recoveries);
+        Assert.StartsWith("Recover ready in", recovery.Message);
+        sim.Seconds(recovery.CoolDown);
+        Assert.True(recovery.Recover());
+        Assert.Equal(2, recovery.Recoveries);
+    }
+
+    [Fact]
+    public void Deep_water_stops_a_vehicle_and_takes_it_back_to_the_bank()
+    {
+        Vector3 deep = default;
+        var (sim, map, v, recovery) = OnMap(m =>
+        {
+            deep = DeepRiver(m);
+            // On the bank, 25 m short of the deep water, driving straight at it.
+            Vector3 dir = Vector3.Normalize(new Vector3(deep.X - BridgeMiddle.X, 0f, deep.Z - BridgeMiddle.Z));
+            Vector3 start = deep - dir * 25f;
+            return (m.OnGround(start.X, start.Z, 0.3f), MathUtil.Facing(dir, Vector3.UnitY));
+        });
+        sim.Input.Hold(Key.W);
+        bool wet = false;
+        float speedInDeep = float.MaxValue;
+        for (int i = 0; i < 25 * 60 && recovery.Recoveries == 0; i++)
+        {
+            if (v.Submerged > 0.4f) speedInDeep = v.Speed;
+            sim.Frame();
+            if (v.Submerged > 0.3f) wet = true;
+        }
+        Assert.True(wet, "never reached deep water");
+        // Full throttle, yet the water has all but stopped it before it is taken out.
+        Assert.True(speedInDeep < 6f, $"still {speedInDeep:0.0} km/h in deep water");
+        Assert.Equal(1, recovery.Recoveries);
+        Assert.Equal(VehicleRecovery.DrownedText, recovery.Message);
+        sim.Input.Release(Key.W);
+        sim.Seconds(1f);
+        Assert.Equal(0f, v.WaterDepth);
+        Assert.True(v.Transform.Up.Y > 0.95f);
+    }
+}
