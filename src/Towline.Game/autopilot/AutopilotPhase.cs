@@ -19,6 +19,7 @@ public enum AutopilotPhase
     LevelSelect,
     LevelSelectMission,
 
+    SkippingIntro,
     ClosingBriefing,
     WalkingToVehicle,
     Driving,

@@ -27,6 +27,7 @@ public static class AutopilotPhases
         AutopilotPhase.GarageSelect => "garage: select",
         AutopilotPhase.LevelSelect => "level select",
         AutopilotPhase.LevelSelectMission => "level select: mission",
+        AutopilotPhase.SkippingIntro => "skipping the opening flight",
         AutopilotPhase.ClosingBriefing => "closing the briefing",
         AutopilotPhase.WalkingToVehicle => "walking to the vehicle",
         AutopilotPhase.Driving => "driving",

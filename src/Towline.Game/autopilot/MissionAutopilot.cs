@@ -106,6 +106,7 @@ public sealed partial class MissionAutopilot
             Completing(dt);
             return;
         }
+        if (ClickIfLive(UiNames.SkipIntro, AutopilotPhase.SkippingIntro)) return;
         if (ClickIfLive(UiNames.BriefingOk, AutopilotPhase.ClosingBriefing)) return;
         if (SceneObject.Find(UiNames.ChainButtons) != null)
         {

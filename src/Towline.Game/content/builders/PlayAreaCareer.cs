@@ -14,7 +14,7 @@ namespace Towline.Game.Content.Builders;
 /// </summary>
 internal static class PlayAreaCareer
 {
-    public static void Add(Map map, PlayAreaHud hud, PlayerRig rig, SceneObject car, bool freePlay)
+    public static void Add(Map map, PlayAreaHud hud, PlayerRig rig, SceneObject car, int mission, bool freePlay)
     {
         if (freePlay) car.Add<SeatedExit>().Seat = car.Get<EnterExitCar>()!;
         SceneObject root = rig.Root;
@@ -32,6 +32,8 @@ internal static class PlayAreaCareer
 
         StruckByTraffic();
         SteeringModeButton();
+        // The opening flight: mission 1 and free play.
+        if (freePlay || mission == 1) PlayAreaIntro.Build(hud, rig.Root.Transform.Position);
     }
 
     /// <summary>Traffic that strikes a walker hurts and throws them down, with sparks where it hits.</summary>

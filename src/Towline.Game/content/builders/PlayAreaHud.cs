@@ -17,6 +17,7 @@ public sealed class PlayAreaHud
     public Label TimeLabel = null!;
     public Label Warning = null!;
     public SceneObject WinchPanel = null!;
+    public SceneObject Briefings = null!;
     public Label WinchText = null!;
     public Picture HealthBar = null!;
     public SceneObject CompletePanel = null!;
@@ -105,7 +106,9 @@ public sealed class PlayAreaHud
         hud.ChainButtonPicker = hud.ChainButtons.Add<pull_Chain_btn>();
 
         // Briefings: the first for missions on foot, the second for missions at the wheel.
-        var briefing = canvas.Add<Description_Penal>();
+        // On an object of their own, so an opening flight can hold the briefing back until it is over.
+        hud.Briefings = new SceneObject("Briefings", canvas);
+        var briefing = hud.Briefings.Add<Description_Penal>();
         hud.Clock = new SceneObject("Mission clock", canvas).Add<MissionClock>();
         hud.Start = canvas.Add<BriefingStart>();
         hud.Start.Briefing = briefing;

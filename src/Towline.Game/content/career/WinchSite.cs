@@ -50,7 +50,8 @@ public sealed class WinchSite : Behaviour
     public bool Rigged { get; private set; }
     public bool Landed { get; private set; }
 
-    private int _shownLength = -1, _shownPull = -1;
+    private int _shownLength = -1, _shownPull = -1, _shownKeys = -1;
+    private string _keys = "";
     private Vector3 _drum;
     private float _pull;
 
@@ -113,9 +114,16 @@ public sealed class WinchSite : Behaviour
         // The solver's pull jumps from step to step as the load snags and frees: show it smoothed, and within reason.
         _pull += (MathF.Min(Rope.Pull, 60000f) - _pull) * Math.Clamp(Clock.Delta * 2f, 0f, 1f);
         int pull = (int)MathF.Round(_pull / 100f);
+        if (_shownKeys != Bindings.Version)
+        {
+            // The hint follows the live bindings.
+            _shownKeys = Bindings.Version;
+            _keys = $"{Bindings.Label(Act.WinchIn)} reel in, {Bindings.Label(Act.WinchOut)} pay out";
+            _shownLength = -1;
+        }
         if (length == _shownLength && pull == _shownPull) return;
         _shownLength = length;
         _shownPull = pull;
-        Readout.Text = $"WINCH  {length / 10}.{length % 10} m   PULL {pull / 10}.{pull % 10} kN   (Down reel in, Up pay out)";
+        Readout.Text = $"WINCH  {length / 10}.{length % 10} m   PULL {pull / 10}.{pull % 10} kN   ({_keys})";
     }
 }
