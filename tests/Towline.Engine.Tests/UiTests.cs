@@ -1,3 +1,4 @@
+using Towline.Engine.Input;
 using Towline.Engine.UI;
 
 namespace Towline.Engine.Tests;
@@ -57,7 +58,7 @@ public class UiTests
             menu = new SceneObject("menu").Add<Menu>();
             new SceneObject("b").Add<Button>().Bind(menu, "Play");
         });
-        Ads.Ads.Service = new Ads.HouseAds(new[] { new Ads.HouseAd("Test", "An ad.") });
+        Ads.Ads.Service = new Ads.HouseAds(new[] { new Ads.HouseAd("Test", "An ad.") }) { FirstAfter = 1, SettleDelay = 0 };
         Ads.Ads.Service.Initialize("1234567", false);
         sim.Frames(90);
         Assert.True(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement));
@@ -71,6 +72,56 @@ public class UiTests
         sim.Frames(1);
         Assert.False(Ads.Ads.Showing);
         Assert.False(Ads.Ads.Service.IsReady(Ads.Ads.DefaultPlacement)); // the next one loads after a pause
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad B")]
+    public void Escape_or_the_pads_B_closes_an_ad_and_reaches_nothing_else(string how)
+    {
+        var sim = new EngineSim();
+        Menu? menu = null;
+        sim.Scene(() =>
+        {
+            menu = new SceneObject("menu").Add<Menu>();
+            var back = new SceneObject("back").Add<Button>();
+            back.Bind(menu, "Play");
+            back.IsBack = true;
+            back.SceneObject.Add<Panel>();
+        });
+        var house = new Ads.HouseAds(new[] { new Ads.HouseAd("Test", "An ad.") }) { FirstAfter = 0, SettleDelay = 0 };
+        Ads.Ads.Service = house;
+        house.Initialize("1234567", false);
+        sim.Frames(2);
+        house.Show(Ads.Ads.DefaultPlacement);
+        Assert.True(Ads.Ads.Showing);
+        if (how == "escape") sim.Input.Tap(Key.Escape);
+        else
+        {
+            sim.Input.SetGamepad(true);
+            sim.Input.HoldButton(GamepadButton.East);
+        }
+        sim.Frames(3);
+        Assert.False(Ads.Ads.Showing);
+        Assert.Empty(menu!.Calls);
+    }
+
+    [Fact]
+    public void An_ad_asked_for_by_a_screen_that_goes_away_at_once_is_dropped()
+    {
+        var sim = new EngineSim().Scene(() => new SceneObject("menu"));
+        var house = new Ads.HouseAds(new[] { new Ads.HouseAd("Test", "An ad.") }) { FirstAfter = 0 };
+        Ads.Ads.Service = house;
+        house.Initialize("1234567", false);
+        sim.Frames(2);
+        house.Show(Ads.Ads.DefaultPlacement);
+        Clock.Scale = 0.001f; // paused
+        sim.Frames(10);
+        Clock.Scale = 1f; // resumed before the ad appeared
+        sim.Frames(60);
+        Assert.False(Ads.Ads.Showing);
+        Assert.Equal(0, house.ShownCount);
+        Assert.True(house.IsReady(Ads.Ads.DefaultPlacement));
     }
 
     [Fact]

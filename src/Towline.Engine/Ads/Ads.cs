@@ -29,6 +29,12 @@ public static class Ads
         return new Vector4(screen.X - (UI.Ui.ReferenceWidth - r.X) * s, r.Y * s, r.Z * s, r.W * s);
     }
 
+    /// <summary>Closes the interstitial on screen, as its close button would (Escape and the pad's B do this).</summary>
+    public static void CloseShowing()
+    {
+        if (Service is HouseAds h) h.Close();
+    }
+
     internal static void Tick(float realDelta)
     {
         if (Service is HouseAds h) h.Tick(realDelta);

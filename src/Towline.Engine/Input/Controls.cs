@@ -132,6 +132,8 @@ public static class Controls
         _now.ClearEvents();
         source.Poll(_now);
         ShapeGamepadAxes(_now.GamepadAxes);
+        LeftStickRaw = _now.GamepadAvailable ? new Vector2(_now.GamepadAxes[0], _now.GamepadAxes[1]) : Vector2.Zero;
+        HoldBackSwallowed();
         for (int i = 0; i < InputState.KeyCount; i++)
         {
             _pressed[i] = (_now.Held[i] && !_prevHeld[i]) || _now.Tapped[i];
@@ -148,6 +150,11 @@ public static class Controls
     private static void UpdateActs()
     {
         Array.Copy(_actHeld, _actPrev, _actHeld.Length);
+        ReadActs();
+    }
+
+    private static void ReadActs()
+    {
         for (int a = 0; a < _actHeld.Length; a++)
         {
             float v = 0f;
@@ -189,6 +196,67 @@ public static class Controls
             if (_pressed[i]) { UsingPad = false; return; }
     }
 
+    private static readonly bool[] _swallowedKeys = new bool[InputState.KeyCount];
+    private static readonly bool[] _swallowedPad = new bool[InputState.GamepadButtonCount];
+    private static bool _swallowedStick;
+
+    /// <summary>
+    /// The menus took this key: from now until it is let go it reads as up, so the game does not act on it too
+    /// (an arrow that moves a menu's focus does not also walk).
+    /// </summary>
+    public static void Swallow(Key k)
+    {
+        _swallowedKeys[(int)k] = true;
+        _now.Held[(int)k] = _now.Tapped[(int)k] = false;
+        _pressed[(int)k] = false;
+        ReadActs();
+    }
+
+    public static void Swallow(GamepadButton b)
+    {
+        _swallowedPad[(int)b] = true;
+        _now.GamepadHeld[(int)b] = false;
+        _padPressed[(int)b] = false;
+        ReadActs();
+    }
+
+    /// <summary>The menus took the left stick: it reads as centred until it comes back to the middle.</summary>
+    public static void SwallowLeftStick()
+    {
+        _swallowedStick = true;
+        _now.GamepadAxes[(int)GamepadAxis.LeftX] = _now.GamepadAxes[(int)GamepadAxis.LeftY] = 0f;
+        ReadActs();
+    }
+
+    private static void HoldBackSwallowed()
+    {
+        for (int i = 0; i < InputState.KeyCount; i++)
+        {
+            if (!_swallowedKeys[i]) continue;
+            if (_now.Held[i]) _now.Tapped[i] = _now.Held[i] = false;
+            else _swallowedKeys[i] = false;
+        }
+        for (int i = 0; i < InputState.GamepadButtonCount; i++)
+        {
+            if (!_swallowedPad[i]) continue;
+            if (_now.GamepadHeld[i]) _now.GamepadHeld[i] = false;
+            else _swallowedPad[i] = false;
+        }
+        if (!_swallowedStick) return;
+        float[] a = _now.GamepadAxes;
+        if (MathF.Abs(a[(int)GamepadAxis.LeftX]) > 0f || MathF.Abs(a[(int)GamepadAxis.LeftY]) > 0f)
+            a[(int)GamepadAxis.LeftX] = a[(int)GamepadAxis.LeftY] = 0f;
+        else _swallowedStick = false;
+    }
+
+    /// <summary>Held by the device, swallowed or not (a menu's own repeat reads this).</summary>
+    public static bool HeldRaw(Key k) => _swallowedKeys[(int)k] || Held(k);
+
+    public static bool HeldRaw(GamepadButton b) => _swallowedPad[(int)b] || Held(b);
+
+    /// <summary>The left stick's reading before a menu swallowed it, for the menus' own use.</summary>
+    public static Vector2 LeftStickRaw { get; private set; }
+
     /// <summary>The one place the pad's dead zones apply: every source, the window's and a script's, goes through it.</summary>
     private static void ShapeGamepadAxes(float[] axes)
     {
@@ -217,6 +285,10 @@ public static class Controls
         Array.Clear(_actHeld);
         Array.Clear(_actPrev);
         Array.Clear(_actPressed);
+        Array.Clear(_swallowedKeys);
+        Array.Clear(_swallowedPad);
+        _swallowedStick = false;
+        LeftStickRaw = Vector2.Zero;
         Array.Clear(_actValue);
         _stickDeadZone = DefaultStickDeadZone;
         UsingPad = false;

@@ -34,6 +34,12 @@ public sealed class Button : UiElement
     /// <summary>An act whose inputs press the button too, as bound now (shown as a hint).</summary>
     public Act? ShortcutAct { get; set; }
 
+    /// <summary>The way back of its menu: Escape and the pad's B press it.</summary>
+    public bool IsBack { get; set; }
+
+    /// <summary>Left and right on the focused button call this with -1 or 1 instead of moving the focus (a slider).</summary>
+    public Action<int>? Nudge { get; set; }
+
     public bool Hovered { get; internal set; }
 
     /// <summary>Held down by the pointer (on-screen pedals read this).</summary>

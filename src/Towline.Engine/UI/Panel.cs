@@ -12,4 +12,8 @@ public sealed class Panel : UiElement
 
     /// <summary>While shown, the pointer is free for the UI even when the game has captured it (briefings, pop-ups).</summary>
     public bool Modal { get; set; }
+
+    /// <summary>The buttons inside are a menu: the arrows, Enter and Escape and the pad's d-pad, stick, A and B work them.
+    /// A modal panel is always a menu, and while one is shown only the topmost one is.</summary>
+    public bool Menu { get; set; }
 }

@@ -7,13 +7,16 @@ namespace Towline.Engine.UI;
 /// Lays out the screen UI, hit-tests the pointer and turns clicks into button calls. An object carries at most
 /// one UI element; its children lay out inside it.
 /// </summary>
-public static class Ui
+public static partial class Ui
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
     private static readonly List<UiElement> _drawList = new();
     private static readonly List<int> _sortKeys = new();
+
+    // For each laid-out element, the innermost menu panel around it (or null).
+    private static readonly List<Panel?> _menuOf = new();
 
     // Root objects with a UI element somewhere below them, in creation order: the layout visits only these, not
     // the whole scene. Rebuilt when UI is added or anything is re-parented.
@@ -33,6 +36,7 @@ public static class Ui
         Scale = MathF.Max(0.1f, MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight));
         _drawList.Clear();
         _sortKeys.Clear();
+        _menuOf.Clear();
         ModalOpen = false;
         if (World.Current.UiElements == 0) return;
         var root = new Vector4(0, 0, screen.X, screen.Y);
@@ -41,22 +45,25 @@ public static class Ui
         for (int i = 0; i < _uiRoots.Count; i++)
         {
             SceneObject o = _uiRoots[i];
-            if (!o.IsDestroyed && o.Transform.Parent == null && o.ActiveInHierarchy) Visit(o, root, 0);
+            if (!o.IsDestroyed && o.Transform.Parent == null && o.ActiveInHierarchy) Visit(o, root, 0, null);
         }
         // Stable insertion sort by inherited sort order; lists are short.
         for (int i = 1; i < _drawList.Count; i++)
         {
             UiElement e = _drawList[i];
             int k = _sortKeys[i];
+            Panel? m = _menuOf[i];
             int j = i - 1;
             while (j >= 0 && _sortKeys[j] > k)
             {
                 _drawList[j + 1] = _drawList[j];
                 _sortKeys[j + 1] = _sortKeys[j];
+                _menuOf[j + 1] = _menuOf[j];
                 j--;
             }
             _drawList[j + 1] = e;
             _sortKeys[j + 1] = k;
+            _menuOf[j + 1] = m;
         }
     }
 
@@ -87,7 +94,7 @@ public static class Ui
         return false;
     }
 
-    private static void Visit(SceneObject o, Vector4 parentRect, int sortKey)
+    private static void Visit(SceneObject o, Vector4 parentRect, int sortKey, Panel? menu)
     {
         // A UI tree scaled to nothing is hidden without being switched off.
         Vector3 scale = o.Transform.LocalScale;
@@ -101,9 +108,11 @@ public static class Ui
                 rect = e.Rect.Resolve(parentRect, Scale);
                 e.ScreenRect = rect;
                 if (e is Panel { Modal: true }) ModalOpen = true;
+                if (e is Panel p && (p.Modal || p.Menu)) menu = p;
                 if (e.SortOrder > sortKey) sortKey = e.SortOrder;
                 _drawList.Add(e);
                 _sortKeys.Add(sortKey);
+                _menuOf.Add(menu);
                 break;
             }
         }
@@ -111,7 +120,7 @@ public static class Ui
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject c = children[i].SceneObject;
-            if (c.ActiveInHierarchy) Visit(c, rect, sortKey);
+            if (c.ActiveInHierarchy) Visit(c, rect, sortKey, menu);
         }
     }
 
@@ -177,6 +186,8 @@ public static class Ui
             }
         }
         if (Controls.Pressed(MouseButton.Left) && (free || Ads.Ads.Showing)) Click(p);
+        if (over is Button ob && Controls.MouseDelta != Vector2.Zero && IsCandidateNow(ob)) { Focused = ob; FocusVisible = false; }
+        if (Navigate()) return;
         if (Ads.Ads.Showing) return;
         for (int i = 0; i < _drawList.Count; i++)
         {
@@ -192,7 +203,9 @@ public static class Ui
     {
         _drawList.Clear();
         _sortKeys.Clear();
+        _menuOf.Clear();
         _uiRoots.Clear();
+        ResetNavigation();
         _rootsWorld = null;
         _rootsUi = _rootsHierarchy = -1;
         PointerOverUi = false;

@@ -7,7 +7,7 @@ namespace Towline.Game.Autopilot;
 /// <summary>
 /// The sighted driver's eyes: fills a <see cref="ScreenView"/> with what the window draws this frame, worked out
 /// the way the window works it out (the main camera's projection of the arrow, the HUD labels' texts, the minimap
-/// camera's projection of the route it draws, the laid-out buttons). The driver sees the view, never the scene.
+/// camera's projection of the route and pins it draws, the laid-out buttons). The driver sees the view, never the scene.
 /// </summary>
 public sealed class ScreenCapture
 {
@@ -75,25 +75,32 @@ public sealed class ScreenCapture
         v.MapTargetIndex = -1;
         _insets.Clear();
         ViewCamera.Insets(_insets);
-        Guidance? g = Guidance.Current;
-        if (_insets.Count == 0 || g == null) return;
+        if (_insets.Count == 0) return;
         ViewCamera cam = _insets[0];
+        MapView? drawn = cam.Get<MapView>();
+        if (drawn == null) return;
         Vector4 inset = cam.Inset!.Value;
         float scale = Ui.Scale;
         var size = new Vector2(inset.Z * scale, inset.W * scale);
         v.MapShown = true;
         v.MapSize = size;
-        cam.ToScreen(g.Avatar, size, out Vector2 player);
-        v.MapPlayer = player;
-        SceneObject? who = g.Driving ? g.Vehicle : g.Player;
-        Vector3 forward = who?.Transform.Forward ?? Vector3.UnitZ;
-        cam.ToScreen(g.Avatar + forward * 10f, size, out Vector2 ahead);
-        Vector2 h = ahead - player;
-        v.MapHeading = MathF.Atan2(h.X, -h.Y) * MathUtil.Rad2Deg;
-
-        IReadOnlyList<Vector3> route = g.Route;
-        Vector2 prev = player;
-        v._route.Add(player);
+        // The player marker: where it sits and which way its arrow points.
+        List<MapPin> pins = drawn.Pins;
+        for (int i = 0; i < pins.Count; i++)
+        {
+            if (pins[i].Kind != MapPinKind.Player) continue;
+            cam.ToScreen(pins[i].Position, size, out Vector2 at);
+            cam.ToScreen(pins[i].Position + pins[i].Heading * 10f, size, out Vector2 ahead);
+            v.MapPlayer = at;
+            Vector2 h = ahead - at;
+            v.MapHeading = MathF.Atan2(h.X, -h.Y) * MathUtil.Rad2Deg;
+        }
+        // The target marker is the pin the route leads to first.
+        Guidance? g = Guidance.Current;
+        List<Vector3> route = drawn.Route;
+        if (route.Count == 0) return;
+        cam.ToScreen(route[0], size, out Vector2 prev);
+        v._route.Add(prev);
         for (int i = 1; i < route.Count; i++)
         {
             cam.ToScreen(route[i], size, out Vector2 p);
@@ -103,7 +110,7 @@ public sealed class ScreenCapture
                 break;
             }
             v._route.Add(p);
-            if (i == g.TargetIndex) v.MapTargetIndex = v._route.Count - 1;
+            if (v.MapTargetIndex < 0 && g != null && Vector3.DistanceSquared(route[i], g.Target) < 0.01f) v.MapTargetIndex = v._route.Count - 1;
             prev = p;
         }
     }

@@ -182,18 +182,18 @@ public class TPCamera : Behaviour
         targetPos = OrbitMath.Slerp(targetPos, target.Position, SmoothFollow * dt);
         Vector3 pivot = targetPos + new Vector3(0f, targetHeight, 0f);
 
-        if (Physics.Raycast(pivot, direction, Distance, cullingLayer, out RayHit hit))
+        if (Obstacle(pivot, direction, Distance, out float hitDistance))
         {
             float span = Distance - currentState.minDistance;
-            float reach = hit.Distance - Clearance - currentState.minDistance;
+            float reach = hitDistance - Clearance - currentState.minDistance;
             // A framing whose two distances agree has no span to scale by: the hit is either inside or beyond it.
             float t = span > 1e-6f ? MathUtil.Clamp01(reach / span) : reach >= 0f ? 1f : 0f;
             targetHeight = cullingHeight + (targetHeight - cullingHeight) * t;
             pivot = target.Position + new Vector3(0f, targetHeight, 0f);
         }
 
-        if (Physics.Raycast(pivot, direction, Distance + ExtraRayLength, cullingLayer, out hit))
-            Distance = hit.Distance - Clearance;
+        if (Obstacle(pivot, direction, Distance + ExtraRayLength, out hitDistance))
+            Distance = hitDistance - Clearance;
 
         Vector3 right = TargetLookAt.Right;
         Vector3 lookPoint = pivot + right * Vector3.Dot(direction * Distance, right);
@@ -213,6 +213,23 @@ public class TPCamera : Behaviour
         TargetLookAt.Position = pivot;
         Quaternion orbit = MathUtil.FromEuler(mouseY, mouseX, 0f);
         TargetLookAt.Rotation = Quaternion.Slerp(TargetLookAt.Rotation, orbit, MathUtil.Clamp01(SmoothCameraRotation * dt));
+    }
+
+    /// <summary>
+    /// The collision ray against <see cref="cullingLayer"/>, and drawn scenery that nothing collides with (a low
+    /// tree top, a roof edge) as well, so the camera never sits inside what would hide the character.
+    /// </summary>
+    private bool Obstacle(Vector3 from, Vector3 direction, float length, out float distance)
+    {
+        bool found = Physics.Raycast(from, direction, length, cullingLayer, out RayHit hit);
+        distance = found ? hit.Distance : length;
+        // From inside a tree top there is nothing better to do, as with a collider the ray starts in.
+        if (Sight.Blocked(from, from + direction * distance, target, out float seen) && seen > 0f && seen < distance)
+        {
+            distance = seen;
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>Wraps into -360..360 (one turn at a time), then clamps: the rule for the look angles.</summary>

@@ -115,8 +115,24 @@ public sealed class FrameDrawer : IDisposable
             float y = screen.Y * 0.5f - local.Y / local.Z * focal;
             float w = Ui.Text.Measure(t.Text, px, true) + px;
             var rect = new Rectangle(x - w * 0.5f, y - px * 0.6f, w, px * 1.2f);
+            for (int k = 0; k < _insets.Count; k++) rect = KeepClear(rect, InsetRect(_insets[k].Inset!.Value, screen, Engine.UI.Ui.Scale), screen.X);
             Ui.Text.Draw(t.Text, rect, px, SceneRenderer.ToColor(t.Color), TextAlign.Center, true, true);
         }
+    }
+
+    /// <summary>
+    /// A caption that would sit under an inset (the minimap) slides sideways to just beside it, towards the middle
+    /// of the screen, at the same height, so it is read whole instead of half hidden.
+    /// </summary>
+    public static Rectangle KeepClear(Rectangle caption, Rectangle inset, float screenWidth)
+    {
+        const float Gap = 6f;
+        bool overlaps = caption.X < inset.X + inset.Width && caption.X + caption.Width > inset.X
+                        && caption.Y < inset.Y + inset.Height && caption.Y + caption.Height > inset.Y;
+        if (!overlaps) return caption;
+        bool left = inset.X + inset.Width * 0.5f > screenWidth * 0.5f;
+        caption.X = left ? inset.X - Gap - caption.Width : inset.X + inset.Width + Gap;
+        return caption;
     }
 
     void RenderInsets(Vector2 screen)

@@ -67,6 +67,13 @@ public sealed class UiDrawer : IDisposable
                 Raylib.DrawRectangleRoundedLinesEx(top, round, 8, MathF.Max(1f, 2f * scale), new Color(255, 255, 255, 160));
             body = top;
         }
+        if (Ui.FocusVisible && ReferenceEquals(b, Ui.Focused))
+        {
+            // The keys' and the pad's focus: a bright ring just outside the button.
+            float g = 4f * scale;
+            var ring = new Rectangle(r.X - g, r.Y - g, r.Width + 2 * g, r.Height + 2 * g);
+            Raylib.DrawRectangleRoundedLinesEx(ring, round, 8, MathF.Max(2f, 3f * scale), new Color(255, 214, 64, 255));
+        }
 
         var textColor = SceneRenderer.ToColor(b.Interactable ? b.TextColor : b.TextColor.WithAlpha(140));
         if (b.Image != null)

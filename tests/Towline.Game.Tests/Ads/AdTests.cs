@@ -58,7 +58,7 @@ public class AdTests
     {
         var sim = new Sim();
         RegisterStartAndNext(sim);
-        var house = new HouseAds(HouseAdCatalogue.Ads);
+        var house = new HouseAds(HouseAdCatalogue.Ads) { FirstAfter = 1.0, SettleDelay = 0 };
         Towline.Engine.Ads.Ads.Service = house;
         sim.Frame();
         Assert.Equal(GameConfig.AdGameId, house.GameId);
@@ -73,6 +73,34 @@ public class AdTests
 
         SimpleAds.Instance.ShowAd(); // one on screen already
         Assert.Equal(1, house.ShownCount);
+    }
+
+    // The stand-in keeps to a frequency cap: none in the first minute, never two within three minutes.
+    [Fact]
+    public void The_house_service_caps_how_often_interstitials_appear()
+    {
+        var sim = new Sim();
+        RegisterStartAndNext(sim);
+        var house = new HouseAds(HouseAdCatalogue.Ads);
+        Towline.Engine.Ads.Ads.Service = house;
+        sim.Frame();
+        sim.Seconds(59f);
+        Assert.False(house.IsReady(Towline.Engine.Ads.Ads.DefaultPlacement));
+        sim.Seconds(1.1f);
+        SimpleAds.Instance!.ShowAd();
+        Assert.True(house.Pending);
+        Assert.False(Towline.Engine.Ads.Ads.Showing); // the screen that asked comes first
+        sim.Seconds(1f);
+        Assert.True(Towline.Engine.Ads.Ads.Showing);
+        house.Close();
+        sim.Seconds(170f);
+        SimpleAds.Instance.ShowAd();
+        sim.Seconds(1f);
+        Assert.Equal(1, house.ShownCount);
+        sim.Seconds(10f);
+        SimpleAds.Instance.ShowAd();
+        sim.Seconds(1f);
+        Assert.Equal(2, house.ShownCount);
     }
 
     [Fact]

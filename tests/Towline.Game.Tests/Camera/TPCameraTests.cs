@@ -128,6 +128,25 @@ public class TPCameraTests
         AssertNear(new Vector3(0f, 1.2f, 0f) + DefaultDirection * 0.9f, rig.Cam.Transform.Position);
     }
 
+    [Fact]
+    public void Drawn_scenery_with_nothing_to_collide_with_pulls_the_camera_in_as_a_wall_would()
+    {
+        var sim = new Sim();
+        // A low tree top (drawn only) whose near side is 1.0 behind the pivot, like the wall above.
+        Rig rig = Build(sim, new TPCameraListData(), () =>
+        {
+            var crown = new SceneObject("crown");
+            crown.Transform.Position = new Vector3(0f, 1.5f, 0f) + DefaultDirection * 2f;
+            var r = crown.Add<MeshRenderer>();
+            r.Mesh = Mesh.Sphere;
+            r.Size = new Vector3(2f);
+        });
+        FirstStep(sim);
+        Assert.Equal(1.2f, rig.Cam.PivotHeight, 0.01f);
+        Assert.True(rig.Cam.Distance < 1f, $"camera left at {rig.Cam.Distance}");
+        Assert.True(Sight.Clear(rig.Cam.Transform.Position, rig.Cam.TargetLookAt!.Position));
+    }
+
     [Theory]
     [InlineData(1.55f, 1.45f)]
     [InlineData(1.65f, 1.55f)]

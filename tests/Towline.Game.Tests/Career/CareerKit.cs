@@ -26,8 +26,12 @@ internal static class CareerKit
         // A panel switched on this frame is laid out, and takes clicks, from the next.
         if (Ui.FindButton(button) == null) sim.Frame();
         Button b = Ui.FindButton(button) ?? throw new InvalidOperationException($"no live button '{button}' on screen");
+        // While walking or driving the pointer is held for looking: a player frees it with Alt to click.
+        bool captured = Controls.CursorLocked;
+        if (captured) sim.Input.Hold(Key.LeftAlt);
         sim.Input.Click(Ui.CenterOf(b));
         sim.Frame();
+        if (captured) sim.Input.Release(Key.LeftAlt);
     }
 
     /// <summary>An object by name, switched on or not.</summary>

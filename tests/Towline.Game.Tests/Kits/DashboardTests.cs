@@ -4,9 +4,10 @@ namespace Towline.Game.Tests.Kits;
 
 public class DashboardTests
 {
-    private static (Sim sim, VehicleController v, VehicleDashboard dash) Drive()
+    private static (Sim sim, VehicleController v, VehicleDashboard dash) Drive(bool touch = true)
     {
         var sim = new Sim();
+        VehicleSettings.ShowTouchControls = touch;
         VehicleController v = null!;
         VehicleDashboard dash = null!;
         sim.Scene(() =>
@@ -93,6 +94,40 @@ public class DashboardTests
     public void Tilt_follows_the_pointer_offset_from_the_centre(float x, float expected)
     {
         Assert.Equal(expected, VehicleDashboard.TiltSteer(x, 1280f, 0.6f), 1);
+    }
+
+    [Fact]
+    public void On_a_desktop_the_touch_controls_show_only_for_a_while_after_a_press_where_they_sit()
+    {
+        var (sim, v, dash) = Drive(touch: false);
+        Button[] touch = { dash.Gas!, dash.Brake!, dash.HandbrakeButton!, dash.CameraButton!, dash.Left!, dash.Right! };
+        Assert.All(touch, b => Assert.False(b.SceneObject.ActiveSelf, b.Name));
+        Assert.True(dash.Gauges!.ActiveSelf);
+
+        // A press on the spot where the gas pedal sits: it comes up (that press drives nothing), the next one drives.
+        Vector4 gas = dash.Gas!.Rect.Resolve(new Vector4(0, 0, 1280, 720), 1f);
+        var spot = new Vector2(gas.X + gas.Z * 0.5f, gas.Y + gas.W * 0.5f);
+        sim.Input.Click(spot);
+        sim.Frames(2);
+        Assert.All(touch, b => Assert.True(b.SceneObject.ActiveSelf, b.Name));
+        Press(sim, dash.Gas);
+        sim.Seconds(2f);
+        Assert.True(v.Speed > 3f, $"speed {v.Speed}");
+        sim.Input.HoldMouse(MouseButton.Left, false);
+
+        sim.Seconds(VehicleDashboard.TouchShowSeconds + 0.5f);
+        Assert.False(dash.Gas.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Nothing_of_the_dashboard_shows_before_a_vehicle_is_bound()
+    {
+        var sim = new Sim();
+        VehicleDashboard dash = null!;
+        sim.Scene(() => dash = VehicleDashboard.Create());
+        sim.Frames(1);
+        Ui.Layout();
+        Assert.DoesNotContain(Ui.DrawList, e => e is Label or Button);
     }
 
     [Fact]

@@ -90,4 +90,61 @@ public class VehicleWeightTests(ITestOutputHelper output)
         }
         return new RoadTest(zeroToThirty, braking, coast, top);
     }
+
+    [Theory]
+    [InlineData("tractor", 30f, 18f)]
+    [InlineData("truck", 30f, 20f)]
+    [InlineData("truck", 50f, 40f)]
+    public void Steering_stays_usable_at_speed(string machine, float kmh, float widestRadius)
+    {
+        var sim = new Sim();
+        VehicleController v = Build(sim, machine, new Vector3(0f, 0.05f, -1400f), Quaternion.Identity);
+        sim.Input.Hold(Key.W);
+        Time(sim, () => v.Speed >= kmh, 60f);
+        sim.Input.Hold(Key.D);
+        float turned = 0f, last = v.Transform.EulerAngles.Y, speed = 0f;
+        const int Frames = 180;
+        for (int i = 0; i < Frames + 60; i++)
+        {
+            // Holds the speed, as a driver would through a bend.
+            if (v.Speed < kmh) sim.Input.Hold(Key.W);
+            else sim.Input.Release(Key.W);
+            sim.Frame();
+            float yaw = v.Transform.EulerAngles.Y;
+            if (i >= 60)
+            {
+                turned += ((yaw - last + 540f) % 360f) - 180f;
+                speed += v.Speed / 3.6f / Frames;
+            }
+            last = yaw;
+            Assert.True(v.Transform.Up.Y > 0.95f, "rolled over");
+        }
+        float radius = speed / (turned / (Frames / 60f) * MathUtil.Deg2Rad);
+        output.WriteLine($"{machine} at {kmh} km/h, full lock: radius {radius:0.0} m");
+        Assert.InRange(radius, 3f, widestRadius);
+    }
+
+    [Fact]
+    public void A_load_is_felt_on_a_hill()
+    {
+        float Climb(bool loaded)
+        {
+            var sim = new Sim();
+            VehicleController v = null!;
+            sim.Scene(() =>
+            {
+                KitScenes.Ground();
+                KitScenes.Slope(0.12f, 0f, 300f);
+                v = KitScenes.Driven(KitScenes.Machine("truck", new Vector3(0f, 0.05f, -10f), Quaternion.Identity));
+                if (loaded) v.PayloadKg = 8000f;
+            });
+            sim.Input.Hold(Key.W);
+            sim.Seconds(25f);
+            return v.Speed;
+        }
+        float empty = Climb(false), loaded = Climb(true);
+        output.WriteLine($"12 % climb after 25 s: empty {empty:0.0} km/h, loaded {loaded:0.0} km/h");
+        Assert.True(loaded < empty * 0.8f, $"loaded {loaded:0.0} km/h against empty {empty:0.0} km/h");
+        Assert.True(loaded > 10f, "a loaded truck still climbs");
+    }
 }

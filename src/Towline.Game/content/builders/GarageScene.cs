@@ -64,6 +64,8 @@ public static class GarageScene
         // Canvases: the garage start, the vehicle panel, the career level select, loading.
         SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         SceneObject ui = UiKit.Canvas("Garage UI");
+        canvas.Get<Panel>()!.Menu = true;
+        ui.Get<Panel>()!.Menu = true;
         sceneManager manager = SceneKit.Menu(ui);
         UiKit.Label(canvas, "Title", "GARAGE", UiRect.At(0.5f, 0, 0, 24, 600, 70), 56, color: UiKit.Accent);
         UiKit.Button(canvas, UiNames.ChooseVehicle, "CHOOSE VEHICLE", UiRect.At(0.5f, 1, 0, -110, 340, 64), manager, nameof(sceneManager.gotoCarSeselection), size: 28);
@@ -140,7 +142,7 @@ public static class GarageScene
             Wire.Set(view, "lock" + n, locks[n - 1]);
         }
 
-        UiKit.Button(p, "Home", "BACK", UiRect.At(0, 1, 20, -16, 170, 54), manager, nameof(sceneManager.Home), color: UiKit.Steel);
+        UiKit.Button(p, "Home", "BACK", UiRect.At(0, 1, 20, -16, 170, 54), manager, nameof(sceneManager.Home), color: UiKit.Steel).IsBack = true;
         UiKit.Button(p, UiNames.Menu, "MAIN MENU", UiRect.At(1, 1, -20, -16, 200, 54), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
         return career;
     }

@@ -35,7 +35,8 @@ public static class GunSelectionScene
         guns.prev = UiKit.Button(canvas, "Previous", "<", UiRect.At(0, 0.5f, 40, 0, 90, 90), guns, nameof(Gunselection.previousgun), size: 48).SceneObject;
         guns.next = UiKit.Button(canvas, "Next", ">", UiRect.At(1, 0.5f, -40, 0, 90, 90), guns, nameof(Gunselection.nextgun), size: 48).SceneObject;
         guns.lock1 = UiKit.Picture(canvas, "Lock", UiRect.At(0.5f, 1, 0, -150, 80, 80), new Rgba(0, 0, 0, 160), "lock").SceneObject;
-        UiKit.Button(canvas, "Back", "MENU", UiRect.At(0, 1, 30, -30, 180, 64), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        UiKit.Button(canvas, "Back", "MENU", UiRect.At(0, 1, 30, -30, 180, 64), manager, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel).IsBack = true;
+        canvas.Get<Panel>()!.Menu = true;
     }
 
     private static SceneObject Gun(SceneObject rack, string name, float length, float height)

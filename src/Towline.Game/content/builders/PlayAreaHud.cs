@@ -38,6 +38,9 @@ public sealed class PlayAreaHud
     public WinRecorder Win = null!;
     public CompletionTimes Times = null!;
 
+    /// <summary>Drawing layers: panels that end or explain a drive over the HUD and the dashboard, the pause menu over those.</summary>
+    public const int PanelLayer = 40, PauseLayer = 50;
+
     /// <summary>The walking keys line, from the live bindings.</summary>
     public const string WalkingHint = "{Move} run   {WalkSlowly} walk   {Jump} jump   {Crouch} crouch   {Aim} aim   {EnterExit} drive   {FreePointer} pointer   {Help} help";
 
@@ -59,8 +62,8 @@ public sealed class PlayAreaHud
         time.SceneObject.SetActive(!freePlay);
         targets.SceneObject.SetActive(!freePlay);
 
-        // Warnings (deep water), under the time.
-        hud.Warning = UiKit.Label(root, "Warning", "", UiRect.At(0.5f, 0, 0, 96, 900, 40), 28, color: new Rgba(255, 110, 90));
+        // Warnings (deep water), under the time and the guidance line.
+        hud.Warning = UiKit.Label(root, "Warning", "", UiRect.At(0.5f, 0, 0, 156, 900, 40), 28, color: new Rgba(255, 110, 90));
 
         // The winch readout, over the bottom of the screen while a winch job is rigged.
         Panel winch = UiKit.Panel(root, "Winch panel", UiRect.At(0.5f, 1, 0, -70, 760, 48), new Rgba(18, 22, 26, 200), active: false);
@@ -78,15 +81,17 @@ public sealed class PlayAreaHud
         pause.pausemenu = pauseMenu;
         UiKit.Button(root, "Pause", "II", UiRect.At(1, 0, -20, 20, 64, 64), pause, nameof(PauseScript.pause), color: UiKit.Steel, size: 30).ShortcutAct = Act.Pause;
         var slow = root.Add<mananagetime>();
-        UiKit.Button(root, "Slow motion", "SLOW", UiRect.At(1, 0, -94, 20, 120, 64), slow, nameof(mananagetime.slowtime), color: UiKit.Steel, size: 18).ShortcutAct = Act.SlowMotion;
+        Button slowButton = UiKit.Button(root, "Slow motion", "SLOW", UiRect.At(1, 0, -94, 20, 120, 64), slow, nameof(mananagetime.slowtime), color: UiKit.Steel, size: 18);
+        root.Add<SlowMotionBadge>().Button = slowButton;
         var soundBtn = root.Add<Sound_Btn>();
         soundBtn.soundoff = UiKit.Button(root, "Sound off", "MUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOff), color: UiKit.Steel, size: 18).SceneObject;
         soundBtn.SOundon = UiKit.Button(root, "Sound on", "UNMUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, size: 18, active: false).SceneObject;
 
         Panel pausePanel = UiKit.Panel(pauseMenu, "Pause panel", UiRect.Centered(420, 400));
         pausePanel.Modal = true;
+        pausePanel.SortOrder = 10; // over any ending panel, and the menu the keys and the pad work while shown
         UiKit.Label(pausePanel.SceneObject, "Paused", "PAUSED", UiRect.At(0.5f, 0, 0, 18, 380, 60), 44, color: UiKit.Accent);
-        UiKit.Button(pausePanel.SceneObject, "Resume", "RESUME", UiRect.At(0.5f, 0, 0, 100, 300, 60), pause, nameof(PauseScript.pause));
+        UiKit.Button(pausePanel.SceneObject, "Resume", "RESUME", UiRect.At(0.5f, 0, 0, 100, 300, 60), pause, nameof(PauseScript.pause)).IsBack = true;
         (Behaviour again, string againOp, object? againArg) = PlayAreaEndings.Restart(canvas, menu, freePlay);
         UiKit.Button(pausePanel.SceneObject, "Restart", "RESTART", UiRect.At(0.5f, 0, 0, 170, 300, 60), again, againOp, againArg, UiKit.Blue);
         pause.levels = UiKit.Button(pausePanel.SceneObject, "Missions", "MISSIONS", UiRect.At(0.5f, 0, 0, 240, 300, 60), menu, nameof(sceneManager.sceneselection), color: UiKit.Blue, active: false).SceneObject;
@@ -115,13 +120,23 @@ public sealed class PlayAreaHud
         hud.Start.Clock = hud.Clock;
         briefing.I_Penal1 = Briefing(canvas, "Briefing on foot", hud.Start, out hud.BriefingOddText);
         briefing.I_Penal2 = Briefing(canvas, "Briefing at the wheel", hud.Start, out hud.BriefingEvenText);
-        Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 170, 560, 56), new Rgba(18, 22, 26, 190), active: false);
+        Panel look = UiKit.Panel(canvas, "Rotate camera instruction", UiRect.At(0.5f, 0, 0, 206, 560, 56), new Rgba(18, 22, 26, 190), active: false);
         UiKit.Label(look.SceneObject, "Look text", "Move the mouse to look around", UiRect.Fill, 24);
         look.SceneObject.Add<AutoHide>().Seconds = 4f;
         briefing.Rotate_Camera_Ins = look.SceneObject;
 
         // Endings.
         PlayAreaEndings.Build(hud, canvas, mission, freePlay);
+
+        // Menus and endings over the HUD and the dashboard; the pause menu over everything, with the panels it would
+        // overlap put away while it is open.
+        foreach (SceneObject panel in new[] { hud.CompletePanel, hud.TimeOver, hud.FailPanel, hud.GameOver, hud.ChainButtons, briefing.I_Penal1!, briefing.I_Penal2! })
+            panel.Get<UiElement>()!.SortOrder = PanelLayer;
+        pauseMenu.Get<UiElement>()!.SortOrder = PauseLayer;
+        var away = pauseMenu.Add<HideWhileShown>();
+        away.Targets.Add(hud.TimeOver);
+        away.Targets.Add(hud.FailPanel);
+        away.Targets.Add(hud.GameOver);
         hud.ChainFade = UiKit.Fade(canvas, "Chain fade", 2f);
         hud.DeliveryFade = UiKit.Fade(canvas, "Delivery fade", 1f);
         hud.OverFade = UiKit.Fade(canvas, "Over fade", 1.5f);

@@ -37,7 +37,7 @@ public static class MapBuilder
         Vector3 rampTop = ramp.PointAt(ramp.Path.Length - 2f);
         return new Dictionary<string, Pose>
         {
-            ["vehicle_start"] = new(g(2506f, 1449f), 270f),
+            ["vehicle_start"] = new(g(2512f, 1462.5f), 270f), // in the open yard, facing the gate to the ring road
             ["player_start"] = new(g(2493f, 1452f), 90f),
             ["farm_yard"] = new(g(Layout.FarmYard.X, Layout.FarmYard.Y), 0f),
             ["farm_gate"] = new(g(2486f, 1462f), 90f),

@@ -20,10 +20,15 @@ public sealed class MapRecoveryGround : IRecoveryGround
 
     public MapRecoveryGround(Map map) => _map = map;
 
+    /// <summary>A road this close wins over open ground nearer by, m.</summary>
+    public float RoadPreference { get; set; } = 15f;
+
     public bool FindSpot(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
     {
-        if (NearestRoad(near, heading, reach, ignore, out point, out facing)) return true;
-        return OpenGround(near, heading, reach, ignore, out point, out facing);
+        // A road close by; else open ground close by; else a road further off.
+        if (NearestRoad(near, heading, MathF.Min(reach, RoadPreference), ignore, out point, out facing)) return true;
+        if (OpenGround(near, heading, reach, ignore, out point, out facing)) return true;
+        return NearestRoad(near, heading, reach, ignore, out point, out facing);
     }
 
     private bool NearestRoad(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
@@ -83,8 +88,20 @@ public sealed class MapRecoveryGround : IRecoveryGround
 
     private static bool Dry(Vector3 spot) => spot.Y > Layout.WaterLevel + DryMargin;
 
-    private bool Flat(float x, float z) =>
-        _map.HeightField.NormalAt(x - Layout.Origin.X, z - Layout.Origin.Z).Y > 0.93f;
+    /// <summary>Level enough under the whole vehicle: the ground within a few metres rises or falls less than a metre.</summary>
+    private bool Flat(float x, float z)
+    {
+        if (_map.HeightField.NormalAt(x - Layout.Origin.X, z - Layout.Origin.Z).Y < 0.95f) return false;
+        float h = _map.GroundHeight(x, z);
+        const float Span = 3f;
+        for (int k = 0; k < 4; k++)
+        {
+            float dx = k == 0 ? Span : k == 1 ? -Span : 0f, dz = k == 2 ? Span : k == 3 ? -Span : 0f;
+            if (MathF.Abs(_map.GroundHeight(x + dx, z + dz) - h) > 0.8f) return false;
+            if (_map.GroundHeight(x + dx, z + dz) < Layout.WaterLevel + DryMargin) return false;
+        }
+        return true;
+    }
 
     /// <summary>Nothing solid but the ground, the recovered bodies themselves and scenery that gives way.</summary>
     private bool Clear(Vector3 spot, IReadOnlyList<RigidBody> ignore)

@@ -131,9 +131,27 @@ public class CharacterMovement : Behaviour
         if (tpCamera != null && !tpCamera.IsDestroyed) tpCamera.ChangeState(StateName, true);
     }
 
+    protected override void OnAfterFrame()
+    {
+        // Put down tilted this frame (out of a tipped vehicle): upright before it is drawn.
+        if (_body != null && !_body.IsDestroyed && !Limp) StandUpright();
+    }
+
+    /// <summary>On its feet the character stands straight up, keeping only its heading.</summary>
+    private void StandUpright()
+    {
+        Quaternion q = Transform.Rotation;
+        if (Vector3.Transform(Vector3.UnitY, q).Y >= 0.9998f) return;
+        Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
+        // Lying on its face or back, the way the head points says where it faces.
+        if (f.X * f.X + f.Z * f.Z < 1e-4f) f = Vector3.Transform(Vector3.UnitY, q) * -MathF.Sign(f.Y);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(f.X, f.Z));
+    }
+
     private void Move(float dt)
     {
         RigidBody body = _body!;
+        StandUpright();
         Aiming = AutoPilot ? AutoAim : Controls.Held(Act.Aim);
         if (_crouchQueued)
         {

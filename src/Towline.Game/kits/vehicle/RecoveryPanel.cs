@@ -74,7 +74,7 @@ public sealed class RecoveryPanel : Behaviour
 
         var message = new SceneObject("Recovery message", root);
         Label l = message.Add<Label>();
-        l.Rect = UiRect.At(0.5f, 0f, 0f, 100f, 760f, 44f);
+        l.Rect = UiRect.At(0.5f, 0f, 0f, 162f, 760f, 44f);
         l.FontSize = 30f;
         l.Color = new Rgba(255, 214, 90);
         panel.MessageLabel = l;

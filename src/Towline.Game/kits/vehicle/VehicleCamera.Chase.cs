@@ -129,7 +129,7 @@ public sealed partial class VehicleCamera
         return free;
     }
 
-    /// <summary>The first collider that stands still along the ray; moving bodies (trailers, loads) are looked through.</summary>
+    /// <summary>The first collider that stands still along the ray; bodies free to move (trailers, loads, traffic) are looked through.</summary>
     private bool StillColliderHit(Vector3 from, Vector3 dir, float length, out float distance)
     {
         distance = 0f;
@@ -139,7 +139,8 @@ public sealed partial class VehicleCamera
         {
             Vector3 origin = from + dir * travelled;
             if (!Physics.Raycast(origin, dir, length - travelled, ObstacleMask, out RayHit hit, false, own)) return false;
-            if (hit.RigidBody == null || hit.RigidBody.Kinematic && hit.RigidBody.Transform.SceneObject.Get<VehicleController>() == null)
+            // Held still (a parked machine, the bridge) counts as much as a wall.
+            if (hit.RigidBody == null || hit.RigidBody.Kinematic)
             {
                 distance = travelled + hit.Distance;
                 return true;

@@ -121,8 +121,9 @@ public sealed partial class VehicleCamera : Behaviour
     {
         bool driving = Driving;
         int view = CurrentView;
-        // The pointer orbits only while the keys steer; the on-screen wheel and tilt steering need it free.
-        Capture(driving && CaptureCursor && Clock.Scale >= 0.05f && VehicleSettings.Mode == SteeringMode.Buttons
+        // Tilt steering reads where the pointer is, so it stays free then; the on-screen wheel, like every
+        // on-screen button, is reached by freeing the pointer (Alt).
+        Capture(driving && CaptureCursor && Clock.Scale >= 0.05f && VehicleSettings.Mode != SteeringMode.Tilt
             && (view == ChaseView || view == FirstPersonView));
         if (_target == null || _target.SceneObject.IsDestroyed) return;
         float dt = Clock.UnscaledDelta;

@@ -109,9 +109,42 @@ public sealed class VehicleDashboard : Behaviour
 
     protected override void OnFrame()
     {
-        UpdateWheelWidget(Clock.UnscaledDelta);
+        float dt = Clock.UnscaledDelta;
+        UpdateWheelWidget(dt);
+        WatchForTouch(dt);
         Refresh();
     }
+
+    /// <summary>Seconds the touch controls stay up after the pointer was last used on them.</summary>
+    public const float TouchShowSeconds = 10f;
+
+    private float _touchShownFor;
+
+    /// <summary>Whether the on-screen pedals, steering and camera buttons are up now.</summary>
+    public bool TouchControlsShown => VehicleSettings.ShowTouchControls || _touchShownFor > 0f;
+
+    /// <summary>A press where the touch controls sit brings them up; using one keeps them up.</summary>
+    private void WatchForTouch(float dt)
+    {
+        if (_touchShownFor > 0f) _touchShownFor -= dt;
+        if (VehicleSettings.ShowTouchControls || _vehicle == null || !Ui.PointerFree) return;
+        bool pressed = Controls.Pressed(MouseButton.Left), held = Controls.Held(MouseButton.Left);
+        if (!pressed && !(held && _touchShownFor > 0f)) return;
+        Vector2 p = Controls.MousePosition;
+        var screen = new Vector4(0f, 0f, Controls.ScreenSize.X, Controls.ScreenSize.Y);
+        for (int i = 0; i < _touchButtons.Length; i++)
+        {
+            Component? c = _touchButtons[i];
+            if (c is not UiElement e) continue;
+            Vector4 r = e.Rect.Resolve(screen, Ui.Scale);
+            if (p.X >= r.X && p.Y >= r.Y && p.X <= r.X + r.Z && p.Y <= r.Y + r.W) { _touchShownFor = TouchShowSeconds; return; }
+        }
+    }
+
+    private Component?[] _touchButtons = Array.Empty<Component?>();
+
+    /// <summary>The gauges' group; nothing shows until a vehicle is bound.</summary>
+    public SceneObject? Gauges { get; set; }
 
     private void UpdateWheelWidget(float dt)
     {
@@ -133,11 +166,17 @@ public sealed class VehicleDashboard : Behaviour
     private void Refresh()
     {
         SteeringMode mode = VehicleSettings.Mode;
-        SetShown(Left, mode == SteeringMode.Buttons);
-        SetShown(Right, mode == SteeringMode.Buttons);
-        SetShown(SteeringWheel, mode == SteeringMode.SteeringWheel);
-        SetShown(SteeringWheelGrip, mode == SteeringMode.SteeringWheel);
-        SetShown(TiltMarker, mode == SteeringMode.Tilt);
+        bool bound = _vehicle != null, touch = bound && TouchControlsShown;
+        if (Gauges != null && Gauges.ActiveSelf != bound) Gauges.SetActive(bound);
+        SetShown(Gas, touch);
+        SetShown(Brake, touch);
+        SetShown(HandbrakeButton, touch);
+        SetShown(CameraButton, touch);
+        SetShown(Left, touch && mode == SteeringMode.Buttons);
+        SetShown(Right, touch && mode == SteeringMode.Buttons);
+        SetShown(SteeringWheel, touch && mode == SteeringMode.SteeringWheel);
+        SetShown(SteeringWheelGrip, touch && mode == SteeringMode.SteeringWheel);
+        SetShown(TiltMarker, bound && mode == SteeringMode.Tilt);
 
         VehicleController? v = _vehicle;
         float speed = v?.Speed ?? 0f;
@@ -221,6 +260,7 @@ public sealed class VehicleDashboard : Behaviour
 
         // Gauges.
         SceneObject cluster = Box(root, "Gauges", UiRect.At(0.5f, 1f, 0f, -12f, 420f, 200f), new Rgba(0, 0, 0, 0));
+        dash.Gauges = cluster;
         Pic(cluster, "Speed face", UiRect.At(0.5f, 0.5f, -100f, 0f, 190f, 190f), FaceColor, "circle");
         Pic(cluster, "Speed dial", UiRect.At(0.5f, 0.5f, -100f, 0f, 176f, 176f), new Rgba(220, 226, 230, 200), "gauge");
         dash.SpeedNeedle = Pic(cluster, "Speed needle", UiRect.At(0.5f, 0.5f, -100f, 0f, 150f, 150f), NeedleColor, "needle");
@@ -252,6 +292,8 @@ public sealed class VehicleDashboard : Behaviour
         dash.SteeringWheel.RaycastTarget = false;
         dash.TiltMarker = Pic(root, "Tilt", UiRect.At(0.5f, 0f, 0f, 14f, 18f, 18f), ActiveColor, "circle");
         dash.TiltMarker.RaycastTarget = false;
+        // The wheel's grip stands for both steering widgets: it is the one that takes the pointer.
+        dash._touchButtons = new Component?[] { dash.Gas, dash.Brake, dash.HandbrakeButton, dash.CameraButton, dash.Left, dash.Right, dash.SteeringWheelGrip };
         dash.Refresh();
         return dash;
     }

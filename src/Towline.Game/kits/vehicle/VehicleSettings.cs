@@ -52,6 +52,12 @@ public static class VehicleSettings
         set => _tilt = value && !_steeringWheel;
     }
 
+    /// <summary>
+    /// Show the on-screen pedals, steering and camera buttons (made for touch screens) all the time. Off on a desktop:
+    /// they then show only for a while after the pointer is pressed where they sit.
+    /// </summary>
+    public static bool ShowTouchControls { get; set; }
+
     /// <summary>The steering mode the two flags make.</summary>
     public static SteeringMode Mode => _steeringWheel ? SteeringMode.SteeringWheel : _tilt ? SteeringMode.Tilt : SteeringMode.Buttons;
 
@@ -61,6 +67,7 @@ public static class VehicleSettings
         _steeringWheel = false;
         _tilt = false;
         _padSteer = 1f;
+        ShowTouchControls = false;
     }
 }
 
