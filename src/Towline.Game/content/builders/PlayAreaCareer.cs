@@ -31,6 +31,10 @@ internal static class PlayAreaCareer
         water.Splash = Burst.Template("Splash", new Rgba(210, 230, 245), 0.35f, spread: 3f, fall: 9.81f, life: 1.0f);
 
         StruckByTraffic();
+        PlayAreaScenery.Build(map, hud, freePlay);
+        // The chase distance the scene gave the vehicle camera, set again by the scene's distance setter.
+        if (SceneObject.FindAny<VehicleCamera>() is { } follow)
+            new SceneObject("Camera distance").Add<Camera_distance>().distance1 = follow.Distance;
         SteeringModeButton();
         // The opening flight: mission 1 and free play.
         if (freePlay || mission == 1) PlayAreaIntro.Build(hud, rig.Root.Transform.Position);

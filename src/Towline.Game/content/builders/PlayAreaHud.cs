@@ -18,6 +18,9 @@ public sealed class PlayAreaHud
     public Label Warning = null!;
     public SceneObject WinchPanel = null!;
     public SceneObject Briefings = null!;
+
+    /// <summary>What RETRY and RESTART are bound to here.</summary>
+    public (Behaviour Target, string Operation, object? Argument) Restart;
     public Label WinchText = null!;
     public Picture HealthBar = null!;
     public SceneObject CompletePanel = null!;
