@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `physics`, `render`, `character`, `play`, `window`, `soak`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `career`, `physics`, `render`, `character`, `play`, `window`, `soak`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,6 +16,10 @@ public static class Program
                 return RenderBench.Run();
             case "character":
                 return CharacterBench.Run();
+            case "career":
+                return CareerBench.Run(args);
+            case "career-one":
+                return CareerBench.RunOne(args[1..]);
             case "play":
                 return PlayBench.Run(args);
             case "soak":
@@ -27,7 +31,7 @@ public static class Program
             case "window-run":
                 return WindowRun.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, physics, render, character, play, window, soak.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, career, physics, render, character, play, window, soak.");
                 return 2;
         }
     }

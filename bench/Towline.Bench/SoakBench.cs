@@ -213,7 +213,7 @@ public static class SoakBench
             : $"memory between stages {Mb(t.Baseline)} after warm-up, at most {Mb(t.Peak)} later ({(t.Peak - t.Baseline) * 100.0 / t.Baseline:+0.0;-0.0} %)";
         bool ok = t.ViolationCount == 0 && t.Stages > 0;
         Console.WriteLine(
-            $"soak: seed {seed}, {minutes:0.##} min, {t.Rounds} rounds, {t.Stages} stages, {t.Frames} frames; " +
+            $"soak: seed {seed}, {minutes:0.##} min, {t.Rounds} round{(t.Rounds == 1 ? "" : "s")}, {t.Stages} stages, {t.Frames} frames; " +
             $"{t.Errors} errors, {t.HookExceptions} hook exceptions, {t.FrameThrew} frames threw, {t.BadPoses} bad poses, " +
             $"{t.Speeding} bodies over {MaxSpeed:F0} m/s (fastest {t.Fastest:F1} m/s, {t.FastestWhere}); {t.Quits} quits; {memory}: " +
             (ok ? "ok" : "FAILED"));

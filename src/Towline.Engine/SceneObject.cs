@@ -10,11 +10,13 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private World _world;
+    private string _name;
+    private string _tag = "Untagged";
 
     /// <summary>Creates an active object in the loaded scene, optionally under a parent (keeping local values).</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         _world = World.Current;
         _world.Add(this);
@@ -22,9 +24,27 @@ public sealed class SceneObject
         else _activeInHierarchy = true;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            _name = value;
+            World.Version++;
+        }
+    }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            World.Version++;
+        }
+    }
 
     /// <summary>Physics layer, 0..31.</summary>
     public int Layer { get; set; }
@@ -59,6 +79,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         c.Attach(this);
         _components.Add(c);
+        World.Version++;
         if (c is Behaviour b)
         {
             b.Hooks = HookCache.For(b.GetType());

@@ -13,6 +13,12 @@ public static class Scenes
 
     public static int Count => _list.Count;
 
+    /// <summary>
+    /// Moves whenever the loaded scene gains an object or a component, an object is renamed or retagged, or another
+    /// scene loads: what was found by name, tag or component can be kept until it moves.
+    /// </summary>
+    public static int Version => World.Version;
+
     /// <summary>Raised after a scene has been built and set up (the desktop app resets its caches).</summary>
     public static event Action<string>? Loaded;
 
@@ -71,6 +77,7 @@ public static class Scenes
         (string name, Action build) = _list[index];
         World old = World.Current;
         var next = new World { Building = true };
+        World.Version++;
         World.Current = next;
         try
         {
@@ -114,6 +121,7 @@ public static class Scenes
     {
         UnloadWorld(World.Current);
         World.Current = new World();
+        World.Version++;
         _pending = -1;
         Current = "";
         CurrentIndex = -1;

@@ -20,9 +20,16 @@ internal sealed class World
     /// <summary>Changes whenever an object is re-parented (or made with a parent).</summary>
     public int HierarchyVersion;
 
+    /// <summary>Moves whenever any scene gains an object or component or an object's name or tag changes.</summary>
+    public static int Version;
+
     private bool _hasDestroyed;
 
-    public void Add(SceneObject o) => Objects.Add(o);
+    public void Add(SceneObject o)
+    {
+        Objects.Add(o);
+        Version++;
+    }
 
     public void Register(Behaviour b) => Behaviours.Add(b);
 

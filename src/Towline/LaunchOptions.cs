@@ -18,6 +18,10 @@ public sealed class LaunchOptions
     /// <summary>Career mission 1..16 to start straight away, or 0 for none.</summary>
     public int Mission { get; private set; }
     public string? PrefsPath { get; private set; }
+    /// <summary>Where the settings live; null puts settings.json beside the progress file.</summary>
+    public string? SettingsPath { get; private set; }
+    /// <summary>The command line chose the window (size or fullscreen); the saved window settings then wait.</summary>
+    public bool WindowGiven { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
@@ -39,9 +43,10 @@ public sealed class LaunchOptions
         Text("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
         Whole("--mission", "N", "start career mission N (1..16) directly", 1, 16, (o, n) => o.Mission = n),
         Text("--prefs", "PATH", "keep progress in the file PATH", (o, v) => o.PrefsPath = v),
-        Whole("--width", "W", "window width in pixels (default 1280)", 320, MaxWidth, (o, n) => o.Width = n),
-        Whole("--height", "H", "window height in pixels (default 720)", 200, MaxHeight, (o, n) => o.Height = n),
-        Flag("--fullscreen", "start fullscreen", o => o.Fullscreen = true),
+        Text("--settings", "PATH", "keep the settings in the file PATH (default: settings.json beside the progress)", (o, v) => o.SettingsPath = v),
+        Whole("--width", "W", "window width in pixels (default: as last time, else 1280)", 320, MaxWidth, (o, n) => { o.Width = n; o.WindowGiven = true; }),
+        Whole("--height", "H", "window height in pixels (default: as last time, else 720)", 200, MaxHeight, (o, n) => { o.Height = n; o.WindowGiven = true; }),
+        Flag("--fullscreen", "start fullscreen", o => { o.Fullscreen = true; o.WindowGiven = true; }),
         Flag("--vsync", "wait for the display's refresh", o => o.Vsync = true),
         Flag("--headless", "run without a window or sound (needs no display)", o => o.Headless = true),
         Whole("--frames", "N", "run N frames of 1/60 s each as fast as possible, then exit", 1, int.MaxValue, (o, n) => o.Frames = n),
@@ -71,7 +76,7 @@ public sealed class LaunchOptions
         new(o => o.Autopilot && o.Scene != null, "option '--autopilot' starts from the start scene or '--mission N', not '--scene'"),
     ];
 
-    const string Footer = "In the game F12 saves a screenshot into the working folder, F11 switches fullscreen and F3\nshows the frame times.";
+    const string Footer = "In the game F1 shows the controls, F12 saves a screenshot into the working folder, F11 switches\nfullscreen and F3 shows the frame times.";
 
     /// <summary>The help text, one line per option.</summary>
     public static string Usage { get; } = MakeUsage();

@@ -3,6 +3,7 @@ using Towline.Engine.Storage;
 using Towline.Game;
 using Towline.Game.Autopilot;
 using Towline.Game.Core;
+using Towline.Game.Settings;
 using Towline.Hosting;
 
 namespace Towline;
@@ -71,9 +72,26 @@ public static class Program
     {
         TowlineGame.ResetToProcessStart();
         App.Headless = options.Headless;
-        Prefs.Open(options.PrefsPath ?? Prefs.DefaultPath());
+        string progress = options.PrefsPath ?? Prefs.DefaultPath();
+        Prefs.Open(progress);
+        OpenSettings(options, progress);
         if (options.Seed is int seed) Dice.Seed(seed);
         return Boot(options, out code);
+    }
+
+    /// <summary>
+    /// The settings file: the one asked for, else settings.json beside a progress file. Beside a progress path that
+    /// is not a file (a device such as /dev/null, a pipe) nothing is kept: the settings stay the defaults.
+    /// </summary>
+    static void OpenSettings(LaunchOptions options, string progress)
+    {
+        if (options.SettingsPath != null)
+        {
+            PlayerSettings.Open(options.SettingsPath);
+            return;
+        }
+        FileKind kind = FileProbe.KindOf(progress);
+        if (kind is FileKind.Regular or FileKind.Missing) PlayerSettings.Open(PlayerSettings.PathBeside(progress));
     }
 
     /// <summary>The sighted driver plays, headless or in the window; exit 0 only for a completed mission with progress written.</summary>

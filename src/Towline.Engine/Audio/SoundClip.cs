@@ -12,6 +12,9 @@ public sealed class SoundClip
 
     public string Name { get; }
 
+    /// <summary>Which of the player's volume sliders this clip follows.</summary>
+    public SoundChannel Channel { get; set; }
+
     public float[] Samples { get; }
 
     public int SampleRate { get; }

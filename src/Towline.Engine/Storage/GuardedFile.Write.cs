@@ -97,9 +97,15 @@ public sealed partial class GuardedFile
             Refuse($"{Label} cannot be locked: {Shown(LockPath)} is {FileProbe.Describe(kind)}; {Unsaved}.");
             return false;
         }
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        FileKind folderKind = string.IsNullOrEmpty(folder) ? FileKind.Directory : FileProbe.KindOf(folder);
+        if (folderKind is not (FileKind.Missing or FileKind.Directory))
+        {
+            Refuse($"{Label} cannot be kept: {Shown(folder!)} is {FileProbe.Describe(folderKind)}, not a folder; {Unsaved}.");
+            return false;
+        }
         try
         {
-            string? folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             // Exclusive sharing is an advisory lock on Unix: a second open of the same file fails at once.
             _lock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
@@ -146,7 +152,7 @@ public sealed partial class GuardedFile
     {
         UnauthorizedAccessException => "permission denied",
         DirectoryNotFoundException => "a folder on its path does not exist",
-        FileNotFoundException => "it is missing",
+        FileNotFoundException => "it could not be found or created",
         PathTooLongException => "the path is too long",
         IOException { HResult: 28 } => "the disk is full",
         IOException { HResult: 30 } => "the file system is read-only",

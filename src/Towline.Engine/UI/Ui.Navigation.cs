@@ -48,6 +48,12 @@ public static partial class Ui
         }
     }
 
+    /// <summary>
+    /// While set (a rebinding prompt waits for a key), the menus and button shortcuts leave the keys and the pad
+    /// alone; the pointer still works.
+    /// </summary>
+    public static bool HoldNavigation { get; set; }
+
     /// <summary>One frame of menu keys; true when they were used (so shortcuts do not act on them as well).</summary>
     private static bool Navigate()
     {
@@ -56,6 +62,7 @@ public static partial class Ui
             if (Take(Key.Escape, GamepadButton.East)) Ads.Ads.CloseShowing();
             return true;
         }
+        if (HoldNavigation) return true;
         CollectCandidates();
         if (_candidates.Count == 0)
         {
@@ -154,9 +161,13 @@ public static partial class Ui
 
     private static bool RawHeld(Key k) => Controls.HeldRaw(k);
 
-    /// <summary>The candidate closest in the direction, favouring ones straight ahead over ones to the side.</summary>
+    /// <summary>
+    /// The candidate next in the direction: nearest ahead, with the sideways gap between the two buttons' edges
+    /// (none when they overlap) weighed heavily, so a wide row right below is chosen over a button far down in line.
+    /// </summary>
     private static Button? Nearest(Button from, Vector2 dir)
     {
+        Vector4 f = from.ScreenRect;
         Vector2 at = CenterOf(from);
         Button? best = null;
         float bestScore = float.MaxValue;
@@ -164,21 +175,26 @@ public static partial class Ui
         {
             Button b = _candidates[i];
             if (ReferenceEquals(b, from)) continue;
-            Vector2 d = CenterOf(b) - at;
-            float ahead = Vector2.Dot(d, dir);
+            Vector4 r = b.ScreenRect;
+            float ahead = Vector2.Dot(CenterOf(b) - at, dir);
             if (ahead <= 1f) continue;
-            float side = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
-            if (side > ahead * 2.5f) continue;
-            float score = ahead + side * 2f;
+            float gap = dir.X == 0f ? Gap(f.X, f.X + f.Z, r.X, r.X + r.Z) : Gap(f.Y, f.Y + f.W, r.Y, r.Y + r.W);
+            float side = MathF.Abs(dir.X == 0f ? CenterOf(b).X - at.X : CenterOf(b).Y - at.Y);
+            float score = ahead + gap * 8f + side * 0.05f;
             if (score < bestScore) { bestScore = score; best = b; }
         }
         return best;
     }
 
+    /// <summary>The distance between two spans, 0 when they overlap.</summary>
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) =>
+        aMax < bMin ? bMin - aMax : bMax < aMin ? aMin - bMax : 0f;
+
     private static void ResetNavigation()
     {
         Focused = null;
         FocusVisible = false;
+        HoldNavigation = false;
         _candidates.Clear();
         _heldDirection = Vector2.Zero;
         _repeatIn = 0f;

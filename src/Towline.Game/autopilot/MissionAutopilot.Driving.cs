@@ -23,7 +23,7 @@ public sealed partial class MissionAutopilot
         VehicleController? v = car.Get<VehicleController>();
         if (v == null) return;
         Vector3 position = car.Transform.Position;
-        bool towing = SceneObject.Find(ObjectNames.TowLoad) != null;
+        bool towing = Visible(ObjectNames.TowLoad);
         float kmh = v.ForwardSpeed * 3.6f;
         Vector3 aim = Roads()?.Aim(position, target, LookAhead + MathF.Abs(kmh) * LookAheadPerKmh) ?? target;
         float heading = Steering.SignedAngle(car.Transform.Forward, aim - position);

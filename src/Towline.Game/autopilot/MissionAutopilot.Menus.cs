@@ -33,12 +33,12 @@ public sealed partial class MissionAutopilot
     /// <summary>The garage's screens, the one on top first.</summary>
     private void Garage()
     {
-        if (SceneObject.Find(UiNames.CareerCanvas) != null)
+        if (Visible(UiNames.CareerCanvas))
         {
             if (Dwell(AutopilotPhase.LevelSelect, "level-select")) ClickIfLive(UiNames.MissionButton(_mission), AutopilotPhase.LevelSelectMission);
             return;
         }
-        if (SceneObject.Find(UiNames.VehicleCanvas) != null)
+        if (Visible(UiNames.VehicleCanvas))
         {
             if (!Dwell(AutopilotPhase.VehicleSelection, "vehicle-selection") || _clickCooldown > 0f) return;
             // Show the other trucks once, then go back to the red one and confirm.

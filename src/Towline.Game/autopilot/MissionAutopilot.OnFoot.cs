@@ -30,7 +30,7 @@ public sealed partial class MissionAutopilot
         Vector3 goal = vehicle != null ? AroundVehicle(vehicle, at, target, keepOffDoor) : target;
         float error = Steering.SignedAngle(cam.Transform.Forward, goal - at);
         // The look turns by pixels × 0.1 × the camera's sensitivity, in degrees.
-        float perPixel = Controls.MouseAxisScale * MathF.Max(MinLookSensitivity, cam.X_MouseSensitivity);
+        float perPixel = Controls.MouseAxisScale * MathF.Max(MinLookSensitivity, cam.X_MouseSensitivity) * Towline.Game.Settings.LookSettings.OnFootSensitivity;
         float turn = Math.Clamp(error * LookGain, -MaxLookTurn, MaxLookTurn);
         Keys.MoveMouse(new Vector2(turn / perPixel, 0f));
         bool walking = MathF.Abs(error) < WalkWithin && Steering.FlatDistance(at, target) > Arrived;

@@ -75,9 +75,9 @@ public sealed partial class MissionAutopilot
     }
 
     /// <summary>For the trace: how the towed load hangs behind the vehicle (hitch angle in degrees, its uprightness).</summary>
-    private static string TowTrace(SceneObject car)
+    private string TowTrace(SceneObject car)
     {
-        SceneObject? load = SceneObject.Find(ObjectNames.TowLoad);
+        SceneObject? load = _scene.Named(ObjectNames.TowLoad);
         if (load == null) return "";
         float angle = Steering.SignedAngle(car.Transform.Forward, load.Transform.Forward);
         return $", load at {angle:F0} deg up {load.Transform.Up.Y:F2} {Steering.FlatDistance(car.Transform.Position, load.Transform.Position):F1} behind";

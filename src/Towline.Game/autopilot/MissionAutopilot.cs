@@ -108,15 +108,15 @@ public sealed partial class MissionAutopilot
         }
         if (ClickIfLive(UiNames.SkipIntro, AutopilotPhase.SkippingIntro)) return;
         if (ClickIfLive(UiNames.BriefingOk, AutopilotPhase.ClosingBriefing)) return;
-        if (SceneObject.Find(UiNames.ChainButtons) != null)
+        if (Visible(UiNames.ChainButtons))
         {
             AtHookup();
             return;
         }
 
-        SceneObject? carObject = SceneObject.FindTagged("car");
+        SceneObject? carObject = _scene.Car;
         EnterExitCar? car = carObject?.Get<EnterExitCar>();
-        SceneObject? player = SceneObject.Find(CharacterFactory.PlayerName);
+        SceneObject? player = _scene.Named(CharacterFactory.PlayerName);
         if (car == null || carObject == null) return;
         TraceNow(elapsed, player, carObject);
 

@@ -309,7 +309,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     void Mix(int slot, out float volume, out float pan)
     {
         ref Voice v = ref _voices[slot];
-        volume = v.Volume;
+        volume = v.Volume * (v.Clip != null ? Towline.Engine.Audio.Sound.ChannelVolume(v.Clip.Channel) : 1f);
         pan = 0.5f;
         SoundSource? src = v.Source;
         if (src == null || src.SpatialBlend <= 0f || src.IsDestroyed) return;

@@ -14,8 +14,8 @@ public sealed class DesktopHost : IDisposable
     readonly LaunchOptions _options;
     readonly FrameDrawer _drawer;
     readonly RaylibAudioOutput? _audio;
-    readonly GameWindow _window;
     readonly QualityPicker _picker = new();
+    readonly WindowKeeper _keeper = new();
     int _appliedFps = int.MinValue;
     long _lastStart;
 
@@ -23,7 +23,6 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(LaunchOptions options, GameWindow window)
     {
         _options = options;
-        _window = window;
         _audio = RaylibAudioOutput.TryOpen(Console.Error);
         if (_audio != null)
         {
@@ -37,6 +36,7 @@ public sealed class DesktopHost : IDisposable
         _drawer = new FrameDrawer { Audio = _audio };
         Runtime.Draw = _drawer.Draw;
         if (options.Quality is QualityLevel q) Quality.Choose(q);
+        _keeper.Start(window, options.WindowGiven, options.Vsync);
     }
 
     /// <summary>The drawer, for the window bench.</summary>
@@ -76,7 +76,8 @@ public sealed class DesktopHost : IDisposable
             FrameSplit.Add(FramePart.Simulation, Math.Max(0, work - _drawer.LastDrawTicks - sound));
             _picker.Add(work * 1000.0 / Stopwatch.Frequency, Scenes.Current);
             n++;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _keeper.ToggleFullscreen();
+            _keeper.Frame();
             if (frames > 0 && n >= frames) break;
         }
         if (_options.ScreenshotPath != null && _drawer.ScreenshotResult != "")
@@ -85,22 +86,6 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
-    }
-
-    /// <summary>F11: fullscreen at the monitor's size, and back to the window size asked for.</summary>
-    void ToggleFullscreen()
-    {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_window.Width, _window.Height);
-        }
-        else
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
     }
 
     void ApplyFrameRate(int fps)

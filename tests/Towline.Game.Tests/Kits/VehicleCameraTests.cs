@@ -37,7 +37,7 @@ public class VehicleCameraTests
         r.Size = size;
     }
 
-    public static TheoryData<string> Hiders => new() { "shed roof", "tree top", "wall", "hedge row" };
+    public static TheoryData<string> Hiders => new() { "shed roof", "tree top", "wall", "hedge row", "wall along the line" };
 
     private static void Hider(string name)
     {
@@ -49,6 +49,8 @@ public class VehicleCameraTests
             case "tree top": Drawn(Mesh.Sphere, new Vector3(0f, 4.5f, -12f), new Vector3(6f, 5f, 6f)); break;
             // A tall wall just behind the vehicle.
             case "wall": Drawn(Mesh.Box, new Vector3(0f, 4f, -5f), new Vector3(30f, 8f, 0.5f)); break;
+            // A block whose face runs 0.15 beside the line of sight: nothing crosses the line, the lens would scrape it.
+            case "wall along the line": Drawn(Mesh.Box, new Vector3(0.65f, 3f, -11f), new Vector3(1f, 6f, 10f)); break;
             // A row of crowns across the line of sight.
             default:
                 for (int i = -3; i <= 3; i++) Drawn(Mesh.Sphere, new Vector3(i * 4f, 3.5f, -7f), new Vector3(4.5f, 4f, 4.5f));
@@ -74,6 +76,9 @@ public class VehicleCameraTests
         float range = Vector3.Distance(rig.Cam.Transform.Position, rig.Vehicle.Transform.Position);
         Assert.InRange(range, 2.5f, 20f);
         Assert.True(rig.Cam.Transform.Position.Y > 0.7f);
+        Vector3 lens = rig.Cam.Transform.Position;
+        foreach (Vector3 axis in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+            Assert.True(Sight.Clear(lens, lens + axis * 0.25f), $"{hider}: scenery within 0.25 of the lens at {lens}, toward {axis}");
     }
 
     [Fact]

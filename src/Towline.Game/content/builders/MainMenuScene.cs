@@ -3,6 +3,7 @@ using Towline.Game.Content.World;
 using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Kits.Character;
+using Towline.Game.Settings;
 
 namespace Towline.Game.Content.Builders;
 
@@ -24,13 +25,16 @@ public static class MainMenuScene
 
         SceneObject canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager manager = SceneKit.Menu(canvas);
-        Panel menuPanel = UiKit.Panel(canvas, UiNames.MainMenuPanel, UiRect.At(0, 0.5f, 30, 0, 330, 560));
+        Panel menuPanel = UiKit.Panel(canvas, UiNames.MainMenuPanel, UiRect.At(0, 0.5f, 30, 0, 330, 640));
+        var settings = canvas.Add<SettingsScreen>();
+        canvas.Add<HelpOverlay>();
         SceneObject menu = menuPanel.SceneObject;
         UiKit.Label(menu, "Title", "TOWLINE", UiRect.At(0.5f, 0, 0, 18, 300, 60), 48, color: UiKit.Accent);
         float y = 96;
         Row(menu, ref y, UiNames.Career, "CAREER", manager, nameof(sceneManager.sceneselection), null, UiKit.Green);
         Row(menu, ref y, "Free play", "FREE PLAY", manager, nameof(sceneManager.openscene), Core.SceneNames.FreePlay, UiKit.Green);
         Row(menu, ref y, "Weapons", "WEAPONS", manager, nameof(sceneManager.gunselection), null, UiKit.Steel);
+        Row(menu, ref y, "Settings", "SETTINGS", settings, nameof(SettingsScreen.Open), null, UiKit.Steel);
         Row(menu, ref y, "Rate us", "RATE US", manager, nameof(sceneManager.rateUs), null, UiKit.Blue);
         Row(menu, ref y, "More games", "MORE GAMES", manager, nameof(sceneManager.moreapps), null, UiKit.Blue);
         Row(menu, ref y, "Privacy", "PRIVACY", manager, nameof(sceneManager.Privacy), null, UiKit.Steel);
@@ -58,7 +62,7 @@ public static class MainMenuScene
         menuPanel.Modal = true; // the pointer serves the menu; the player still walks with the keys
     }
 
-    private static void Row(SceneObject menu, ref float y, string name, string text, sceneManager target, string op, object? arg, Rgba color)
+    private static void Row(SceneObject menu, ref float y, string name, string text, Behaviour target, string op, object? arg, Rgba color)
     {
         UiKit.Button(menu, name, text, UiRect.At(0.5f, 0, 0, y, 280, 54), target, op, arg, color, 24);
         y += 62;

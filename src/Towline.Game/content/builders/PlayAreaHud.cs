@@ -3,6 +3,7 @@ using Towline.Game.Content.Ui;
 using Towline.Game.Core;
 using Towline.Game.Flow;
 using Towline.Game.Screens;
+using Towline.Game.Settings;
 using Towline.Game.Vehicles;
 
 namespace Towline.Game.Content.Builders;
@@ -90,7 +91,7 @@ public sealed class PlayAreaHud
         soundBtn.soundoff = UiKit.Button(root, "Sound off", "MUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOff), color: UiKit.Steel, size: 18).SceneObject;
         soundBtn.SOundon = UiKit.Button(root, "Sound on", "UNMUTE", UiRect.At(1, 0, -224, 20, 96, 64), soundBtn, nameof(Sound_Btn.SoundOn), color: UiKit.Red, size: 18, active: false).SceneObject;
 
-        Panel pausePanel = UiKit.Panel(pauseMenu, "Pause panel", UiRect.Centered(420, 400));
+        Panel pausePanel = UiKit.Panel(pauseMenu, "Pause panel", UiRect.Centered(420, 470));
         pausePanel.Modal = true;
         pausePanel.SortOrder = 10; // over any ending panel, and the menu the keys and the pad work while shown
         UiKit.Label(pausePanel.SceneObject, "Paused", "PAUSED", UiRect.At(0.5f, 0, 0, 18, 380, 60), 44, color: UiKit.Accent);
@@ -98,7 +99,9 @@ public sealed class PlayAreaHud
         (Behaviour again, string againOp, object? againArg) = PlayAreaEndings.Restart(canvas, menu, freePlay);
         UiKit.Button(pausePanel.SceneObject, "Restart", "RESTART", UiRect.At(0.5f, 0, 0, 170, 300, 60), again, againOp, againArg, UiKit.Blue);
         pause.levels = UiKit.Button(pausePanel.SceneObject, "Missions", "MISSIONS", UiRect.At(0.5f, 0, 0, 240, 300, 60), menu, nameof(sceneManager.sceneselection), color: UiKit.Blue, active: false).SceneObject;
-        UiKit.Button(pausePanel.SceneObject, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0.5f, 0, 0, 310, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        var settings = canvas.Add<SettingsScreen>();
+        UiKit.Button(pausePanel.SceneObject, "Settings", "SETTINGS", UiRect.At(0.5f, 0, 0, 310, 300, 60), settings, nameof(SettingsScreen.Open), color: UiKit.Steel);
+        UiKit.Button(pausePanel.SceneObject, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0.5f, 0, 0, 380, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
 
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
@@ -127,6 +130,10 @@ public sealed class PlayAreaHud
         UiKit.Label(look.SceneObject, "Look text", "Move the mouse to look around", UiRect.Fill, 24);
         look.SceneObject.Add<AutoHide>().Seconds = 4f;
         briefing.Rotate_Camera_Ins = look.SceneObject;
+        var help = canvas.Add<HelpOverlay>();
+        help.OnFootPanel = hud.OnFootPanel;
+        help.GoalSources.Add(hud.BriefingOddText);
+        help.GoalSources.Add(hud.BriefingEvenText);
 
         // Endings.
         PlayAreaEndings.Build(hud, canvas, mission, freePlay);

@@ -12,6 +12,8 @@ public static partial class PlayAreaScene
 {
     private static readonly string[] TruckNames = { "Red truck", "Blue truck", "Yellow truck" };
 
+    private static readonly Rgba[] VanPaints = { new(225, 228, 232), new(40, 110, 70) };
+
     /// <summary>The tractor for jobs on foot, the chosen truck at the wheel; the rest wait at the depot.</summary>
     private static void Vehicles(Stage s, Pose vehicleStart)
     {
@@ -130,7 +132,11 @@ public static partial class PlayAreaScene
             Vector3 p = route[start];
             Vector3 q = route[(start + 1) % route.Length];
             var pose = new Pose(p, Pose.YawTowards(p, q));
-            SceneObject v = VehicleFactory.Truck("Traffic truck " + (k + 1), (TruckPaint)(k % 3), p + new Vector3(0, 0.2f, 0), pose.Rotation, traffic);
+            // Trucks and delivery vans take turns round the loop.
+            SceneObject v = k % 2 == 0
+                ? VehicleFactory.Truck("Traffic truck " + (k + 1), (TruckPaint)(k % 3), p + new Vector3(0, 0.2f, 0), pose.Rotation, traffic)
+                : VehicleFactory.Build(VehicleDescriptions.Van with { Paint = VanPaints[k / 2 % VanPaints.Length] }, "Traffic van " + (k + 1),
+                    p + new Vector3(0, 0.2f, 0), pose.Rotation, traffic);
             var driver = v.Add<TrafficDriver>();
             driver.Route = route;
             driver.CruiseSpeed = 35f;

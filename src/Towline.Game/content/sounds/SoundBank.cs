@@ -30,6 +30,8 @@ public static class SoundBank
             Add("beep", SoundRecipes.Beep());
             Add("complete", SoundRecipes.Complete());
             Add("fail", SoundRecipes.Fail());
+            foreach (string loud in new[] { "engine", "engine_start", "rotor", "winch" }) Sound.Library[loud].Channel = SoundChannel.Engine;
+            Sound.Library["ambience"].Channel = SoundChannel.Ambience;
             foreach (string surface in SoundRecipes.FootstepSurfaces)
                 for (int v = 1; v <= SoundRecipes.FootstepVariants; v++)
                     Add(FootstepName(surface, v), SoundRecipes.Footstep(surface, v));

@@ -1,4 +1,5 @@
 using Towline.Game.Camera;
+using Towline.Game.Settings;
 
 namespace Towline.Game.Kits.Character;
 
@@ -59,26 +60,20 @@ public class CharacterLook : Behaviour
         // The mouse looks while it is held for looking (or always, when not captured); never while it is on a button.
         bool mouseLooks = (!CaptureCursor || !Ui.PointerFree) && !Ui.PointerOverUi;
         float dt = Clock.UnscaledDelta;
-        float x = Stick(Controls.Axis(GamepadAxis.RightX)) * GamepadRate * dt;
-        float y = -Stick(Controls.Axis(GamepadAxis.RightY)) * GamepadRate * dt;
+        // The input layer has shaped the stick (dead zone and ramp) already.
+        float x = Controls.Axis(GamepadAxis.RightX) * GamepadRate * dt;
+        float y = -Controls.Axis(GamepadAxis.RightY) * GamepadRate * dt;
         if (mouseLooks)
         {
-            x += Controls.Axis(Axis.MouseX) * Sensitivity;
-            y += Controls.Axis(Axis.MouseY) * Sensitivity;
+            float k = Sensitivity * LookSettings.OnFootSensitivity;
+            x += Controls.Axis(Axis.MouseX) * k;
+            y += Controls.Axis(Axis.MouseY) * k;
         }
-        if (InvertY) y = -y;
+        if (InvertY != LookSettings.OnFootInvertY) y = -y;
         cam.mouseX += x * cam.X_MouseSensitivity;
         cam.mouseY -= y * cam.Y_MouseSensitivity;
         cam.mouseY = TPCamera.ClampAngle(cam.mouseY, cam.Y_MinLimit, cam.Y_MaxLimit);
         cam.mouseX = TPCamera.ClampAngle(cam.mouseX, cam.X_MinLimit, cam.X_MaxLimit);
-    }
-
-    /// <summary>Right stick with a dead zone, rescaled so just past it is a gentle turn.</summary>
-    private static float Stick(float v)
-    {
-        const float dead = 0.15f;
-        float a = MathF.Abs(v);
-        return a <= dead ? 0f : MathF.CopySign((a - dead) / (1f - dead), v);
     }
 
     private void Release()

@@ -119,13 +119,32 @@ public sealed partial class VehicleCamera
         return !Sight.Blocked(from, to, _target, out _) && !StillColliderHit(from, d / length, length, out _);
     }
 
-    /// <summary>How far from <paramref name="look"/> along <paramref name="dir"/> nothing hides the vehicle, up to <paramref name="range"/>.</summary>
+    /// <summary>Half the width of the swept line that keeps the camera's view clear of surfaces beside it, m.</summary>
+    private const float SweepRadius = 0.3f;
+
+    /// <summary>
+    /// How far from <paramref name="look"/> along <paramref name="dir"/> nothing hides the vehicle, up to
+    /// <paramref name="range"/>: the line itself and two lines beside it and one above, a thin sweep, so the camera
+    /// does not end up with its lens against a wall that runs along the line.
+    /// </summary>
     private float FreeRange(Vector3 look, Vector3 dir, float range)
     {
+        Vector3 side = Vector3.Cross(Vector3.UnitY, dir);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) * SweepRadius : new Vector3(SweepRadius, 0f, 0f);
+        Vector3 up = Vector3.Normalize(Vector3.Cross(dir, side)) * SweepRadius;
         float free = range + Margin;
-        Vector3 end = look + dir * free;
-        if (Sight.Blocked(look, end, _target, out float seen)) free = seen;
-        if (StillColliderHit(look, dir, free, out float solid)) free = solid;
+        free = MathF.Min(free, LineFree(look, dir, free));
+        free = MathF.Min(free, LineFree(look + side, dir, free));
+        free = MathF.Min(free, LineFree(look - side, dir, free));
+        free = MathF.Min(free, LineFree(look + up, dir, free));
+        return free;
+    }
+
+    private float LineFree(Vector3 from, Vector3 dir, float length)
+    {
+        float free = length;
+        if (Sight.Blocked(from, from + dir * free, _target, out float seen)) free = seen;
+        if (StillColliderHit(from, dir, free, out float solid)) free = solid;
         return free;
     }
 

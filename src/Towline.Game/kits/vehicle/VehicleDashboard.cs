@@ -42,6 +42,9 @@ public sealed class VehicleDashboard : Behaviour
     public Picture? RpmNeedle { get; set; }
     public Picture? RpmFill { get; set; }
     public Label? SpeedText { get; set; }
+
+    /// <summary>"km/h" or "mph", as the player's units setting says.</summary>
+    public Label? SpeedUnit { get; set; }
     public Label? RpmText { get; set; }
     public Label? GearText { get; set; }
 
@@ -186,7 +189,9 @@ public sealed class VehicleDashboard : Behaviour
         float rpmShare = Math.Clamp(rpm / (maxRpm * 1.1f), 0f, 1f);
         if (RpmNeedle != null) RpmNeedle.Rotation = 135f - 270f * rpmShare;
         if (RpmFill != null) RpmFill.FillAmount = rpmShare * 0.75f;
-        if (SpeedText != null) SpeedText.Text = SpeedString(speed);
+        bool mph = Towline.Game.Settings.LookSettings.Mph;
+        if (SpeedText != null) SpeedText.Text = SpeedString(mph ? speed * KmhToMph : speed);
+        if (SpeedUnit != null) SpeedUnit.Text = mph ? "mph" : "km/h";
         if (RpmText != null) RpmText.Text = RpmString(rpm);
         if (GearText != null) GearText.Text = GearString(v);
         if (SteeringWheel != null) SteeringWheel.Rotation = -(v?.Input.Steer ?? _wheelSteer) * 120f;
@@ -215,6 +220,9 @@ public sealed class VehicleDashboard : Behaviour
     {
         if (c != null && c.SceneObject.ActiveSelf != shown) c.SceneObject.SetActive(shown);
     }
+
+    /// <summary>Miles an hour in one kilometre an hour.</summary>
+    public const float KmhToMph = 0.621371f;
 
     private static string SpeedString(float kmh)
     {
@@ -265,7 +273,7 @@ public sealed class VehicleDashboard : Behaviour
         Pic(cluster, "Speed dial", UiRect.At(0.5f, 0.5f, -100f, 0f, 176f, 176f), new Rgba(220, 226, 230, 200), "gauge");
         dash.SpeedNeedle = Pic(cluster, "Speed needle", UiRect.At(0.5f, 0.5f, -100f, 0f, 150f, 150f), NeedleColor, "needle");
         dash.SpeedText = Text(cluster, "Speed", "0", UiRect.At(0.5f, 0.5f, -100f, 40f, 120f, 40f), 34f);
-        Text(cluster, "Speed unit", "km/h", UiRect.At(0.5f, 0.5f, -100f, 72f, 120f, 22f), 16f);
+        dash.SpeedUnit = Text(cluster, "Speed unit", "km/h", UiRect.At(0.5f, 0.5f, -100f, 72f, 120f, 22f), 16f);
 
         Pic(cluster, "Rpm face", UiRect.At(0.5f, 0.5f, 100f, 0f, 190f, 190f), FaceColor, "circle");
         Pic(cluster, "Rpm dial", UiRect.At(0.5f, 0.5f, 100f, 0f, 176f, 176f), new Rgba(220, 226, 230, 200), "gauge");
