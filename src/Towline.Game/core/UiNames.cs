@@ -34,7 +34,7 @@ public static class UiNames
     // Play area.
     public const string BriefingOk = "OK";
 
-    /// <summary>The opening flight's skip button (mission 1 and free play).</summary>
+    /// <summary>The opening flight's skip button (mission 1).</summary>
     public const string SkipIntro = "Skip intro";
     public const string CompletePanel = "Complete panel";
     public const string FailPanel = "Fail panel";

@@ -35,7 +35,7 @@ public class IntroFlightTests
     }
 
     [Fact]
-    public void Later_missions_have_no_flight_and_free_play_has_one()
+    public void Later_missions_and_free_play_have_no_flight()
     {
         var sim = new Sim();
         CareerKit.EnterMission(sim, 2, seconds: 1f);
@@ -46,7 +46,7 @@ public class IntroFlightTests
         sceneManager.level = 0;
         sim.Load(FreePlayScene.Name);
         sim.Seconds(1f);
-        Assert.True(CareerKit.Shown("Intro helicopter"));
-        Assert.NotNull(Ui.FindButton(UiNames.SkipIntro));
+        Assert.Null(SceneObject.Find("Intro helicopter"));
+        Assert.Null(Ui.FindButton(UiNames.SkipIntro));
     }
 }

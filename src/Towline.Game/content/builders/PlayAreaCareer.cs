@@ -36,8 +36,8 @@ internal static class PlayAreaCareer
         if (SceneObject.FindAny<VehicleCamera>() is { } follow)
             new SceneObject("Camera distance").Add<Camera_distance>().distance1 = follow.Distance;
         SteeringModeButton();
-        // The opening flight: mission 1 and free play.
-        if (freePlay || mission == 1) PlayAreaIntro.Build(hud, rig.Root.Transform.Position);
+        // The opening flight: mission 1, the player's first arrival (free play hands over the wheel at once).
+        if (mission == 1 && !freePlay) PlayAreaIntro.Build(hud, rig.Root.Transform.Position);
     }
 
     /// <summary>Traffic that strikes a walker hurts and throws them down, with sparks where it hits.</summary>

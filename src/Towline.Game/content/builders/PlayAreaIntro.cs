@@ -6,7 +6,7 @@ using Towline.Game.Vehicles;
 
 namespace Towline.Game.Content.Builders;
 
-/// <summary>The opening flight of mission 1 and free play: a helicopter flies in over the valley towards the player.</summary>
+/// <summary>The opening flight of mission 1: a helicopter flies in over the valley towards the player.</summary>
 internal static class PlayAreaIntro
 {
     /// <summary>Metres the flight starts from the player, and how far out the cut comes.</summary>

@@ -1,7 +1,7 @@
 namespace Towline.Game.Content.Career;
 
 /// <summary>
-/// The opening flight over the valley (mission 1 and free play): its camera rides behind a helicopter until the
+/// The opening flight over the valley (mission 1): its camera rides behind a helicopter until the
 /// helicopter reaches the cut-scene trigger, which fades out, drops the helicopter and brings in what starts play.
 /// SKIP does the same at once. Play proper (the briefing) waits for it.
 /// </summary>
