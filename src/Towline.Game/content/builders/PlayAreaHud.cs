@@ -111,6 +111,7 @@ public sealed class PlayAreaHud
 
         // The chain buttons: the panel appears at the hookup, showing the current mission's button.
         hud.ChainButtons = UiKit.Canvas(UiNames.ChainButtons, canvas, active: false);
+        hud.ChainButtons.Get<Panel>()!.Menu = true; // the chain button takes the keys' and the pad's focus
         Panel chainPanel = UiKit.Panel(hud.ChainButtons, "Chain panel", UiRect.At(0.5f, 1, 0, -90, 420, 150));
         chainPanel.Modal = true;
         UiKit.Label(chainPanel.SceneObject, "Chain hint", "Hook the chain to the load", UiRect.At(0.5f, 0, 0, 12, 400, 34), 24);
