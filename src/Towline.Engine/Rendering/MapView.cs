@@ -34,4 +34,7 @@ public sealed class MapView : Component
 
     /// <summary>The route as points on the ground: the player first, then the next target and the ones after it.</summary>
     public List<Vector3> Route { get; } = new();
+
+    /// <summary>Index in <see cref="Route"/> of the next target: the leg up to it is drawn bold.</summary>
+    public int RouteTargetIndex { get; set; }
 }

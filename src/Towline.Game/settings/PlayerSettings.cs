@@ -34,7 +34,7 @@ public static partial class PlayerSettings
     public static readonly Setting WindowHeight = new("windowHeight", "Height", SettingKind.Slider, 720f, _ => { }) { Min = 360, Max = 4320, Step = 1 };
     public static readonly Setting Vsync = new("vsync", "Vsync", SettingKind.Switch, 0f, _ => { });
     public static readonly Setting QualityChoice = new("quality", "Quality", SettingKind.Choice, 0f, ApplyQuality) { Options = QualityNames };
-    public static readonly Setting TouchButtons = new("touchButtons", "Touch buttons", SettingKind.Switch, 0f, v => ShowTouchButtons = v >= 0.5f);
+    public static readonly Setting TouchButtons = new("touchButtons", "Touch buttons", SettingKind.Switch, 0f, v => VehicleSettings.ShowTouchControls = v >= 0.5f);
     public static readonly Setting Units = new("units", "Speed in", SettingKind.Choice, 0f, v => LookSettings.Mph = v >= 0.5f) { Options = new[] { "km/h", "mph" } };
 
     /// <summary>Every setting in the order of the file and the screen.</summary>
@@ -47,9 +47,6 @@ public static partial class PlayerSettings
 
     /// <summary>Window sizes the settings screen steps through.</summary>
     public static readonly (int W, int H)[] WindowSizes = { (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
-
-    /// <summary>On-screen driving buttons shown all the time (otherwise they show when the pointer uses them).</summary>
-    public static bool ShowTouchButtons { get; private set; }
 
     /// <summary>Moves on every change; the desktop host watches it for the window settings.</summary>
     public static int Version { get; private set; }

@@ -6,7 +6,7 @@ namespace Towline.Game.Settings;
 public sealed partial class SettingsScreen
 {
     /// <summary>Acts shown at once on the keys page; PREVIOUS and NEXT turn the page.</summary>
-    public const int KeysPerPage = 6;
+    public const int KeysPerPage = 5;
 
     public static readonly Rgba ConflictColor = new(183, 28, 28);
 

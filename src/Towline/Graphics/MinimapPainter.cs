@@ -104,7 +104,7 @@ public sealed unsafe class MinimapPainter : IDisposable
         DrawMap(ctx);
         if (view != null)
         {
-            MinimapPins.DrawRoute(view.Route, ctx);
+            MinimapPins.DrawRoute(view.Route, view.RouteTargetIndex, ctx);
             MinimapPins.Draw(view.Pins, ctx);
         }
         Raylib.EndTextureMode();

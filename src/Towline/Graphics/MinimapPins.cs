@@ -18,14 +18,23 @@ public static class MinimapPins
     static readonly Color Traffic = new(200, 205, 215, 255);
 
     /// <summary>The route: bold to the next target, lighter on through the ones after it.</summary>
-    public static void DrawRoute(List<Vector3> route, in MinimapPainter.Projection p)
+    public static void DrawRoute(List<Vector3> route, int targetIndex, in MinimapPainter.Projection p)
     {
+        Vector2 a = route.Count > 0 ? p.ToScreen(route[0]) : default;
         for (int i = 0; i + 1 < route.Count; i++)
         {
-            Vector2 a = p.ToScreen(route[i]), b = p.ToScreen(route[i + 1]);
-            bool first = i == 0;
+            Vector2 b = p.ToScreen(route[i + 1]);
+            bool first = i < Math.Max(1, targetIndex);
+            // Legs wholly off the inset are skipped.
+            bool off = (a.X < 0 && b.X < 0) || (a.Y < 0 && b.Y < 0) || (a.X > p.Width && b.X > p.Width) || (a.Y > p.Height && b.Y > p.Height);
+            if (off)
+            {
+                a = b;
+                continue;
+            }
             Raylib.DrawLineEx(a, b, first ? 5f : 3.5f, Outline);
             Raylib.DrawLineEx(a, b, first ? 3f : 2f, first ? RouteNext : RouteLater);
+            a = b;
         }
     }
 

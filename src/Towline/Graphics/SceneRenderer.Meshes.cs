@@ -14,6 +14,9 @@ public sealed unsafe partial class SceneRenderer
     readonly List<Batch> _frameBatches = new();
     readonly List<Transparent> _transparent = new();
 
+    /// <summary>See-through meshes at least this big (units) are part of the map, like a river's surface.</summary>
+    const float MapWaterRadius = 20f;
+
     void CollectMeshes(in Frustum frustum, Vector3 eye)
     {
         for (int i = 0; i < _frameBatches.Count; i++) _frameBatches[i].Count = 0;
@@ -33,13 +36,15 @@ public sealed unsafe partial class SceneRenderer
             EMaterial? mat = r.Material;
             if (!r.Visible || mesh == null || mat == null) continue;
             if (mesh.Shape == MeshShape.Custom && mesh.Vertices.Length == 0) continue;
-            if (staticOnly && (mat.Transparent || r.SceneObject.GetInParent<RigidBody>() != null)) continue;
+            if (staticOnly && r.SceneObject.GetInParent<RigidBody>() != null) continue;
             GpuMesh gpu = MeshFor(mesh);
             Matrix4x4 world = r.WorldMatrix;
             float scale = MaxScale(world);
             Vector4 s = gpu.Sphere;
             Vector3 centre = Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world);
             float radius = s.W * scale;
+            // The map keeps big see-through surfaces (water) but not checkpoint boxes and glass.
+            if (staticOnly && mat.Transparent && radius < MapWaterRadius) continue;
             float distance = Vector3.Distance(centre, eye);
             if (shadows && r.CastsShadow && !mat.Transparent && distance < shadowReach) AddToShadow(r, centre, radius);
             if (!frustum.Sees(centre, radius) || (_focal > 0f && radius * _focal < _minPixels * MathF.Max(distance, 1f)))
@@ -144,7 +149,8 @@ public sealed unsafe partial class SceneRenderer
         public Rgba Color;
         public Vector2 Tiling;
         public bool Unlit;
-        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        // Room for a yard full of crates before the first growth.
+        public Matrix4x4[] Transforms = new Matrix4x4[64];
         public int Count;
 
         public void Add(in Matrix4x4 m)

@@ -34,8 +34,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly GpuMesh _skyDome;
     readonly Dictionary<EMesh, CachedMesh> _custom = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<HeightField, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
-    readonly List<EMesh> _evict = new();
-    readonly List<HeightField> _evictTerrain = new();
+    readonly List<EMesh> _evict = new(256);
+    readonly List<HeightField> _evictTerrain = new(8);
     int _frame;
 
     /// <summary>Counts of the last <see cref="Render(Camera, float)"/> call.</summary>

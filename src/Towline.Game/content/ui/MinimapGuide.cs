@@ -26,6 +26,7 @@ public sealed class MinimapGuide : Behaviour
         List<Vector3> route = _view.Route;
         pins.Clear();
         route.Clear();
+        _view.RouteTargetIndex = 0;
 
         bool onFoot = Player != null && Player.ActiveInHierarchy;
         SceneObject? me = onFoot ? Player : Vehicle;
@@ -38,7 +39,11 @@ public sealed class MinimapGuide : Behaviour
         }
 
         Guidance? g = Guidance.Current;
-        if (g != null) FromGuidance(g, pins, route);
+        if (g != null)
+        {
+            FromGuidance(g, pins, route);
+            _view.RouteTargetIndex = g.TargetIndex;
+        }
         if (me != null && !me.IsDestroyed)
         {
             if (route.Count == 0) route.Add(me.Transform.Position);
