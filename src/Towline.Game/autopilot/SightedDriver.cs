@@ -100,7 +100,7 @@ public sealed partial class SightedDriver
     }
 
     /// <summary>Buttons that lead from the main menu to mission 1, in the order a newcomer would press them.</summary>
-    private static readonly string[] MenuPath = { "CAREER", "CHOOSE VEHICLE", "SELECT", "1" };
+    private static readonly string[] MenuPath = { "CAREER", "CHOOSE VEHICLE", "SELECT", "MISSION 1" };
 
     private void Press(ShownButton b, string why)
     {

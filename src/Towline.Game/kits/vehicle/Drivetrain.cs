@@ -7,7 +7,11 @@ namespace Towline.Game.Kits.Vehicle;
 public sealed class Drivetrain
 {
     private float _shiftTimer;
+    private float _downshiftHold;
     private int _gear = 1;
+
+    /// <summary>Seconds after a downshift before the box shifts up again short of the limiter (no hunting on a climb).</summary>
+    public float DownshiftHold { get; set; } = 2.5f;
 
     /// <summary>Engine speed with no throttle, rpm.</summary>
     public float IdleRpm { get; set; } = 700f;
@@ -105,6 +109,7 @@ public sealed class Drivetrain
     {
         _gear = 1;
         _shiftTimer = 0f;
+        _downshiftHold = 0f;
         Rpm = 0f;
     }
 
@@ -120,6 +125,7 @@ public sealed class Drivetrain
     {
         throttle = Math.Clamp(throttle, 0f, 1f);
         if (_shiftTimer > 0f) _shiftTimer -= dt;
+        if (_downshiftHold > 0f) _downshiftHold -= dt;
         if (!engineOn)
         {
             Rpm = MathUtil.Approach(Rpm, 0f, 3000f * dt);
@@ -169,7 +175,9 @@ public sealed class Drivetrain
     {
         float rpm = RpmAtSpeed(speed, _gear);
         float up = IdleRpm + (MaxRpm - IdleRpm) * ShiftUpFraction;
-        if (_gear < GearRatios.Length && rpm > up)
+        // Just after dropping a gear on a climb, hold it unless the engine nears the limiter.
+        float upshiftAt = _downshiftHold > 0f ? MathF.Max(up, MaxRpm - 60f) : up;
+        if (_gear < GearRatios.Length && rpm > upshiftAt)
         {
             _gear++;
             _shiftTimer = ShiftTime;
@@ -183,6 +191,7 @@ public sealed class Drivetrain
             {
                 _gear--;
                 _shiftTimer = ShiftTime * 0.6f;
+                _downshiftHold = DownshiftHold;
             }
         }
     }

@@ -33,7 +33,7 @@ public static class VehicleDescriptions
         ReverseRatio = 5.0f,
         FinalDrive = 15f,
         ShiftTimeS = 0.35f,
-        MaxPowerKw = 60f,
+        MaxPowerKw = 75f,
         EngineDragNm = 150f,
         BrakeForceN = 27000f,
         BrakeBuildUpS = 0.25f,
