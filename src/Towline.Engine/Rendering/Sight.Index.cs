@@ -29,6 +29,9 @@ public static partial class Sight
     private static readonly Dictionary<Mesh, TriangleTree> _trees = new();
     private static int _stamp;
 
+    /// <summary>Something asked in this scene: from then on renderers coming and going are noted.</summary>
+    private static bool _asked;
+
     /// <summary>Meshes counted as scenery now (for tools and tests).</summary>
     public static int SceneryCount
     {
@@ -39,7 +42,11 @@ public static partial class Sight
         }
     }
 
-    internal static void Track(MeshRenderer r) => _pending.Add(r);
+    internal static void Track(MeshRenderer r)
+    {
+        // A scene nobody looks through (menus, the garage) keeps no list at all.
+        if (_asked) _pending.Add(r);
+    }
 
     internal static void Untrack(MeshRenderer r)
     {
@@ -58,10 +65,17 @@ public static partial class Sight
         _pending.Clear();
         _cells.Clear();
         _trees.Clear();
+        _asked = false;
     }
 
     private static void Refresh()
     {
+        if (!_asked)
+        {
+            _asked = true;
+            IReadOnlyList<MeshRenderer> live = MeshRenderer.Live;
+            for (int i = 0; i < live.Count; i++) _pending.Add(live[i]);
+        }
         if (_pending.Count == 0) return;
         for (int i = 0; i < _pending.Count; i++)
         {
