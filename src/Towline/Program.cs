@@ -119,8 +119,13 @@ public static class Program
     }
 
     /// <summary>Starts the recording the command line asked for, once the input source of the run is in place.</summary>
-    static bool Record(LaunchOptions options) =>
-        options.RecordPath == null || RunRecorder.StartRecording(options.RecordPath, options.Seed ?? Dice.DefaultSeed, options.Mission, options.Scene);
+    static bool Record(LaunchOptions options)
+    {
+        int seed = options.Seed ?? Dice.DefaultSeed;
+        if (options.RecordPath != null) return RunRecorder.StartRecording(options.RecordPath, seed, options.Mission, options.Scene);
+        if (!options.Headless) RunRecorder.StartSession(seed, options.Mission, options.Scene);
+        return true;
+    }
 
     /// <summary>After the run: the recording closed, the hash printed when asked.</summary>
     static int Finish(LaunchOptions options, int code)

@@ -28,15 +28,30 @@ public sealed class RecordingInput : IInputSource, IDisposable
     public IInputSource Inner => _inner;
     public int Frames { get; private set; }
 
+    /// <summary>Frames kept at most; past them the input still passes through but is no longer written.</summary>
+    public int MaxFrames { get; init; } = int.MaxValue;
+
+    public bool Full => Frames >= MaxFrames;
+
     public void Poll(InputState state)
     {
         _inner.Poll(state);
+        if (Full) return;
         Recording.PackFrame(Clock.UnscaledDelta, state, _frame);
         _file.Write(_frame);
         Frames++;
     }
 
     public void Flush() => _file.Flush();
+
+    /// <summary>Copies what is written so far to <paramref name="path"/>; for a recording kept in memory.</summary>
+    public void SaveCopy(string path)
+    {
+        _file.Flush();
+        if (_file is not MemoryStream memory) throw new InvalidOperationException("only a recording kept in memory can be copied");
+        using var copy = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+        copy.Write(memory.GetBuffer(), 0, (int)memory.Length);
+    }
 
     public void Dispose() => _file.Dispose();
 }

@@ -86,6 +86,7 @@ public sealed class DesktopHost : IDisposable
             _picker.Add(work * 1000.0 / Stopwatch.Frequency, Scenes.Current);
             n++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _keeper.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F9)) RunRecorder.SaveSession();
             _keeper.Frame();
             if (frames > 0 && n >= frames) break;
         }

@@ -11,6 +11,10 @@ namespace Towline.Hosting;
 public static class RunRecorder
 {
     static RecordingInput? _recorder;
+    static bool _session;
+
+    /// <summary>A window keeps the session's input in memory for F9, an hour at most (about 32 MB).</summary>
+    const int SessionFrames = 60 * 60 * 60;
 
     /// <summary>The recording being replayed, read before the start; null for a normal run.</summary>
     public static Recording? Replaying { get; set; }
@@ -40,14 +44,7 @@ public static class RunRecorder
     /// <summary>Starts writing every frame's input to <paramref name="path"/>; false with a message when the file cannot be made.</summary>
     public static bool StartRecording(string path, int seed, int mission, string? scene)
     {
-        var start = new Recording
-        {
-            SceneList = Recording.FingerprintOf(Runtime.SceneNames()),
-            Seed = seed,
-            Mission = mission,
-            Scene = scene ?? "",
-            Progress = StartProgress,
-        };
+        Recording start = StartOf(seed, mission, scene);
         try
         {
             _recorder = new RecordingInput(Runtime.Input, path, start);
@@ -61,12 +58,62 @@ public static class RunRecorder
         return true;
     }
 
+    /// <summary>In a window with no --record: the session is recorded in memory, and F9 saves it.</summary>
+    public static void StartSession(int seed, int mission, string? scene)
+    {
+        _recorder = new RecordingInput(Runtime.Input, new MemoryStream(1 << 20), StartOf(seed, mission, scene)) { MaxFrames = SessionFrames };
+        _session = true;
+        Runtime.Input = _recorder;
+    }
+
+    /// <summary>F9: the session so far into replay-N.rec in the working folder; says where, or why not.</summary>
+    public static void SaveSession()
+    {
+        if (!_session || _recorder == null)
+        {
+            Console.WriteLine(_recorder != null ? "towline: this run is already being recorded to its --record file" : "towline: nothing is being recorded");
+            return;
+        }
+        string path = NextFreeName();
+        try
+        {
+            _recorder.SaveCopy(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"towline: could not save the replay to {path}: {e.Message.TrimEnd('.')}");
+            return;
+        }
+        string more = _recorder.Full ? " (the first hour of the session; start with --record FILE to keep longer runs)" : "";
+        Console.WriteLine($"towline: replay of this session saved to {path}{more}; play it with --replay {path}");
+    }
+
+    static string NextFreeName()
+    {
+        for (int i = 1; ; i++)
+        {
+            string name = Path.Combine(Environment.CurrentDirectory, $"replay-{i}.rec");
+            if (!File.Exists(name)) return name;
+        }
+    }
+
+    static Recording StartOf(int seed, int mission, string? scene) =>
+        new()
+        {
+            SceneList = Recording.FingerprintOf(Runtime.SceneNames()),
+            Seed = seed,
+            Mission = mission,
+            Scene = scene ?? "",
+            Progress = StartProgress,
+        };
+
     /// <summary>Closes the recording, if any, and says where it is.</summary>
     public static void StopRecording()
     {
         if (_recorder == null) return;
         _recorder.Dispose();
         _recorder = null;
+        _session = false;
     }
 
     /// <summary>Plays the recording headless to its end; returns the frames played.</summary>
