@@ -47,13 +47,17 @@ public sealed class FrameAllocations
     /// <summary>Counts the before-frame hook's own bytes; it is set once the autopilot is installed.</summary>
     private void Wrap()
     {
-        if (_wrapped || Runtime.BeforeFrame is not Action step) return;
+        if (_wrapped || Runtime.BeforeFrame == null) return;
         _wrapped = true;
-        Runtime.BeforeFrame = () =>
+        Runtime.BeforeFrame = Counted(Runtime.BeforeFrame);
+    }
+
+    // Apart from Wrap, so its closure is made once and not on every call.
+    private Action Counted(Action step) =>
+        () =>
         {
             long b = GC.GetAllocatedBytesForCurrentThread();
             step();
             _handsBytes += GC.GetAllocatedBytesForCurrentThread() - b;
         };
-    }
 }

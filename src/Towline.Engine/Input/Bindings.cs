@@ -18,8 +18,9 @@ public static class Bindings
     // The defaults; the order is the order of the settings screen.
     private static readonly Row[] Rows =
     {
-        new(Act.WalkForward, ActGroup.OnFoot, "Walk forward", Binding.Of(Key.W), Binding.Of(Key.Up), Binding.Minus(GamepadAxis.LeftY)),
-        new(Act.WalkBack, ActGroup.OnFoot, "Walk back", Binding.Of(Key.S), Binding.Of(Key.Down), Binding.Plus(GamepadAxis.LeftY)),
+        // The up and down arrows are the winch's, worked on foot beside the parked vehicle: they do not walk.
+        new(Act.WalkForward, ActGroup.OnFoot, "Walk forward", Binding.Of(Key.W), Binding.None, Binding.Minus(GamepadAxis.LeftY)),
+        new(Act.WalkBack, ActGroup.OnFoot, "Walk back", Binding.Of(Key.S), Binding.None, Binding.Plus(GamepadAxis.LeftY)),
         new(Act.WalkLeft, ActGroup.OnFoot, "Walk left", Binding.Of(Key.A), Binding.Of(Key.Left), Binding.Minus(GamepadAxis.LeftX)),
         new(Act.WalkRight, ActGroup.OnFoot, "Walk right", Binding.Of(Key.D), Binding.Of(Key.Right), Binding.Plus(GamepadAxis.LeftX)),
         new(Act.WalkSlowly, ActGroup.OnFoot, "Walk slowly", Binding.Of(Key.LeftShift), Binding.None, Binding.Of(GamepadButton.LeftStick)),

@@ -6,13 +6,25 @@ namespace Towline.Engine.Physics;
 public sealed class Collision
 {
     private static readonly Contact[] NoContacts = Array.Empty<Contact>();
-    private readonly Contact[] _contacts;
+
+    // A collision from the step keeps its (at most four) contacts inline; the list is made only when asked for.
+    private readonly Contact _c0, _c1, _c2, _c3;
+    private Contact[]? _contacts;
 
     public Collision(Collider collider, Vector3 relativeVelocity, Contact[]? contacts = null)
     {
         Collider = collider;
         RelativeVelocity = relativeVelocity;
         _contacts = contacts ?? NoContacts;
+        ContactCount = _contacts.Length;
+    }
+
+    internal Collision(Collider collider, Vector3 relativeVelocity, int count, in Contact c0, in Contact c1, in Contact c2, in Contact c3)
+    {
+        Collider = collider;
+        RelativeVelocity = relativeVelocity;
+        ContactCount = Math.Clamp(count, 0, 4);
+        (_c0, _c1, _c2, _c3) = (c0, c1, c2, c3);
     }
 
     /// <summary>The other collider.</summary>
@@ -29,9 +41,21 @@ public sealed class Collision
     public Vector3 RelativeVelocity { get; }
 
     /// <summary>Contact points in world space, normals pointing from the other collider toward this one.</summary>
-    public IReadOnlyList<Contact> Contacts => _contacts;
+    public IReadOnlyList<Contact> Contacts => _contacts ??= Inline();
 
-    public int ContactCount => _contacts.Length;
+    public int ContactCount { get; }
 
-    public Contact GetContact(int index) => _contacts[index];
+    public Contact GetContact(int index)
+    {
+        if ((uint)index >= (uint)ContactCount) throw new ArgumentOutOfRangeException(nameof(index), $"this collision has {ContactCount} contacts");
+        if (_contacts != null) return _contacts[index];
+        return index switch { 0 => _c0, 1 => _c1, 2 => _c2, _ => _c3 };
+    }
+
+    private Contact[] Inline()
+    {
+        var all = new Contact[ContactCount];
+        for (int i = 0; i < all.Length; i++) all[i] = GetContact(i);
+        return all;
+    }
 }

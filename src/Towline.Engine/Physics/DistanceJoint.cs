@@ -38,6 +38,17 @@ public sealed class DistanceJoint : Joint
         }
     }
 
+    /// <summary>The pull the tether carried in the last step, newtons (0 while slack or not connected).</summary>
+    public float Tension
+    {
+        get
+        {
+            if (_limit == null || !IsConnected) return 0f;
+            float substep = Clock.Step / Math.Max(1, Physics.Substeps);
+            return MathF.Abs((float)_limit.Impulse) / substep / PhysicsWorld.MassScale;
+        }
+    }
+
     /// <summary>Current distance between the anchors (0 when not connected).</summary>
     public float Distance => _limit != null && IsConnected ? _limit.Distance : 0f;
 

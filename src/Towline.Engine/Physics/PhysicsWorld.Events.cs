@@ -34,13 +34,8 @@ internal sealed partial class PhysicsWorld
             }
         }
 
-        public readonly Collision MakeCollision()
-        {
-            var contacts = new Contact[ContactCount];
-            for (int i = 0; i < contacts.Length; i++)
-                contacts[i] = i switch { 0 => Contact0, 1 => Contact1, 2 => Contact2, _ => Contact3 };
-            return new Collision(Other, RelativeVelocity, contacts);
-        }
+        public readonly Collision MakeCollision() =>
+            new(Other, RelativeVelocity, ContactCount, Contact0, Contact1, Contact2, Contact3);
     }
 
     private readonly record struct TriggerPair(long Key, IDynamicTreeProxy ProxyA, IDynamicTreeProxy ProxyB, Collider A, Collider B);

@@ -19,6 +19,7 @@ public enum AutopilotPhase
     LevelSelect,
     LevelSelectMission,
 
+    SkippingIntro,
     ClosingBriefing,
     WalkingToVehicle,
     Driving,
@@ -26,6 +27,7 @@ public enum AutopilotPhase
     BackingOff,
     WaitingAtWheel,
     Delivered,
+    Winching,
     WalkingToHookup,
     AtHookup,
     SettingChain,

@@ -23,7 +23,7 @@ internal static class AutopilotTuning
     public const double Linger = 1.6;
 
     /// <summary>Times into a phase at which its snapshot is taken, real seconds.</summary>
-    public const double SplashShotAfter = 1.5, OnFootShotAfter = 2.5, DrivingShotAfter = 9.0, CompletionShotAfter = 1.2;
+    public const double SplashShotAfter = 1.5, OnFootShotAfter = 2.5, DrivingShotAfter = 9.0, CompletionShotAfter = 1.2, WinchShotAfter = 3.0;
 
     /// <summary>How many times the vehicle selection shows the next truck before selecting.</summary>
     public const int TruckSteps = 3;

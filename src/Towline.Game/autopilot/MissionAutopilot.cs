@@ -1,3 +1,4 @@
+using Towline.Game.Content.Career;
 using Towline.Game.Core;
 using Towline.Game.Kits.Character;
 using Towline.Game.Vehicles;
@@ -105,6 +106,7 @@ public sealed partial class MissionAutopilot
             Completing(dt);
             return;
         }
+        if (ClickIfLive(UiNames.SkipIntro, AutopilotPhase.SkippingIntro)) return;
         if (ClickIfLive(UiNames.BriefingOk, AutopilotPhase.ClosingBriefing)) return;
         if (Visible(UiNames.ChainButtons))
         {
@@ -145,6 +147,14 @@ public sealed partial class MissionAutopilot
 
     private void OnFoot(SceneObject player, SceneObject carObject, EnterExitCar car, float dt)
     {
+        if (SceneObject.FindAny<WinchSite>() is { Rigged: true, Landed: false })
+        {
+            // The winch's own key, held until the load is out on the ground.
+            Phase = AutopilotPhase.Winching;
+            Keys.Hold(Key.Down);
+            Shot("mission" + _mission + "-winch", WinchShotAfter);
+            return;
+        }
         if (Hookup() is Vector3 hookup)
         {
             Walk(player, hookup, AutopilotPhase.WalkingToHookup, carObject, keepOffDoor: true, dt);

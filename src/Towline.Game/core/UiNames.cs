@@ -33,6 +33,9 @@ public static class UiNames
 
     // Play area.
     public const string BriefingOk = "OK";
+
+    /// <summary>The opening flight's skip button (mission 1).</summary>
+    public const string SkipIntro = "Skip intro";
     public const string CompletePanel = "Complete panel";
     public const string FailPanel = "Fail panel";
     public const string GameOverPanel = "Game over panel";

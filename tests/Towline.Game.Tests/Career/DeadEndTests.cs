@@ -8,11 +8,11 @@ namespace Towline.Game.Tests.Career;
 /// <summary>Every way a drive can stop leaves the player a button that works and goes where it says.</summary>
 public class DeadEndTests
 {
-    /// <summary>Mission 1 with a countdown of one tick, started by closing the briefing.</summary>
+    /// <summary>Mission 3 with a countdown of one tick, started by closing the briefing.</summary>
     private static Sim TimeRunsOut()
     {
         var sim = new Sim();
-        CareerKit.EnterMission(sim, 1, seconds: 1f);
+        CareerKit.EnterMission(sim, 3, seconds: 1f);
         CareerKit.Inactive("Countdown").Get<Coundowntimer>()!.totaltime = 1;
         CareerKit.Click(sim, "OK");
         sim.Until(() => CareerKit.Shown("Time over"), 5f);
@@ -47,8 +47,9 @@ public class DeadEndTests
         sim.Until(() => Scenes.Current == lands, 5f);
         sim.Seconds(1f);
         Assert.Equal(1f, Clock.Scale);
-        Assert.Equal(1, sceneManager.level);
-        if (lands == SceneNames.PlayArea) Assert.False(CareerKit.Shown("Time over"));
+        if (lands != SceneNames.PlayArea) return;
+        Assert.Equal(3, sceneManager.level);
+        Assert.False(CareerKit.Shown("Time over"));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Towline.Game.Content.Builders;
 /// </summary>
 internal static class PlayAreaCareer
 {
-    public static void Add(Map map, PlayAreaHud hud, PlayerRig rig, SceneObject car, bool freePlay)
+    public static void Add(Map map, PlayAreaHud hud, PlayerRig rig, SceneObject car, int mission, bool freePlay)
     {
         if (freePlay) car.Add<SeatedExit>().Seat = car.Get<EnterExitCar>()!;
         SceneObject root = rig.Root;
@@ -31,7 +31,13 @@ internal static class PlayAreaCareer
         water.Splash = Burst.Template("Splash", new Rgba(210, 230, 245), 0.35f, spread: 3f, fall: 9.81f, life: 1.0f);
 
         StruckByTraffic();
+        PlayAreaScenery.Build(map, hud, freePlay);
+        // The chase distance the scene gave the vehicle camera, set again by the scene's distance setter.
+        if (SceneObject.FindAny<VehicleCamera>() is { } follow)
+            new SceneObject("Camera distance").Add<Camera_distance>().distance1 = follow.Distance;
         SteeringModeButton();
+        // The opening flight: mission 1, the player's first arrival (free play hands over the wheel at once).
+        if (mission == 1 && !freePlay) PlayAreaIntro.Build(hud, rig.Root.Transform.Position);
     }
 
     /// <summary>Traffic that strikes a walker hurts and throws them down, with sparks where it hits.</summary>

@@ -19,7 +19,7 @@ internal static class PlayAreaEndings
         hide.Targets.Add(hud.OnFootPanel);
         hud.LevelComplete = hud.CompletePanel;
 
-        (Behaviour again, string op, object? arg) = Restart(canvas, menu, freePlay);
+        (Behaviour again, string op, object? arg) = hud.Restart = Restart(canvas, menu, freePlay);
         hud.TimeOver = Panel(canvas, UiNames.TimeOver, "TIME OVER", "The countdown ran out before the job was done.", again, op, arg, menu);
         hud.FailPanel = Panel(canvas, UiNames.FailPanel, "MISSION FAILED", "The time ran out.", again, op, arg, menu);
         // Time runs again under the time-over panel once the game is resumed; the fail panel then takes its place.
@@ -31,6 +31,15 @@ internal static class PlayAreaEndings
             var restart = fail.Add<timescale>();
             restart.c = fail;
         }
+    }
+
+    /// <summary>A fail panel of its own for a mission lost some other way, over the fades.</summary>
+    public static SceneObject LostPanel(PlayAreaHud hud, string name, string text)
+    {
+        (Behaviour again, string op, object? arg) = hud.Restart;
+        SceneObject o = Panel(hud.Canvas, name, "MISSION FAILED", text, again, op, arg, hud.Menu);
+        o.Get<Panel>()!.SortOrder = 50;
+        return o;
     }
 
     /// <summary>What RETRY and RESTART do: the mission again in the career, a fresh free play in free play.</summary>

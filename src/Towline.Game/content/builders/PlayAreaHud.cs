@@ -17,6 +17,12 @@ public sealed class PlayAreaHud
     public Label TargetsLabel = null!;
     public Label TimeLabel = null!;
     public Label Warning = null!;
+    public SceneObject WinchPanel = null!;
+    public SceneObject Briefings = null!;
+
+    /// <summary>What RETRY and RESTART are bound to here.</summary>
+    public (Behaviour Target, string Operation, object? Argument) Restart;
+    public Label WinchText = null!;
     public Picture HealthBar = null!;
     public SceneObject CompletePanel = null!;
     public SceneObject LevelComplete = null!;
@@ -63,6 +69,11 @@ public sealed class PlayAreaHud
         // Warnings (deep water), under the time and the guidance line.
         hud.Warning = UiKit.Label(root, "Warning", "", UiRect.At(0.5f, 0, 0, 156, 900, 40), 28, color: new Rgba(255, 110, 90));
 
+        // The winch readout, over the bottom of the screen while a winch job is rigged.
+        Panel winch = UiKit.Panel(root, "Winch panel", UiRect.At(0.5f, 1, 0, -70, 760, 48), new Rgba(18, 22, 26, 200), active: false);
+        hud.WinchPanel = winch.SceneObject;
+        hud.WinchText = UiKit.Label(winch.SceneObject, "Winch readout", "", UiRect.Fill, 22, color: UiKit.Accent);
+
         // Health, under the targets.
         UiKit.Panel(root, "Health back", UiRect.At(0, 0, 20, 92, 190, 18), new Rgba(30, 30, 30, 200));
         hud.HealthBar = UiKit.Picture(root, "Health", UiRect.At(0, 0, 22, 94, 186, 14), new Rgba(60, 200, 80));
@@ -107,7 +118,9 @@ public sealed class PlayAreaHud
         hud.ChainButtonPicker = hud.ChainButtons.Add<pull_Chain_btn>();
 
         // Briefings: the first for missions on foot, the second for missions at the wheel.
-        var briefing = canvas.Add<Description_Penal>();
+        // On an object of their own, so an opening flight can hold the briefing back until it is over.
+        hud.Briefings = new SceneObject("Briefings", canvas);
+        var briefing = hud.Briefings.Add<Description_Penal>();
         hud.Clock = new SceneObject("Mission clock", canvas).Add<MissionClock>();
         hud.Start = canvas.Add<BriefingStart>();
         hud.Start.Briefing = briefing;

@@ -26,7 +26,7 @@ public static partial class PlayAreaScene
         setup.person = person;
         var slots = new SceneObject("Mission roots");
         var refs = new SceneObject("Start references");
-        var missionBuilder = new MissionBuilder(s.Hud, s.Rig.Root, chime);
+        var missionBuilder = new MissionBuilder(s.Hud, s.Rig.Root, s.Car, chime);
         for (int slot = 1; slot <= 16; slot++)
         {
             var root = new SceneObject("L" + slot, slots);
@@ -42,8 +42,8 @@ public static partial class PlayAreaScene
             s.DropOff = missionBuilder.Build(root, site);
             site.PlayerStart.Apply(refs.Transform.GetChild(slot - 1));
         }
-        ChainSet(setup, s.Car, s.Trucks, s.Map);
-        PloughSet(setup, s.Map);
+        ChainSet(setup, site?.Number ?? 0, s.Car, s.Trucks, s.Map);
+        PloughSet(setup, s.Car, s.Map);
         ChainButtons(s.Hud, missionBuilder.ChainSpot);
     }
 
@@ -105,7 +105,7 @@ public static partial class PlayAreaScene
     /// The chain set: a log sledge dragged on the ground behind the chosen truck, on a ball joint at the hitch that
     /// lets it follow the road up and down and round the bends, with its chain; shown in the towing missions.
     /// </summary>
-    private static void ChainSet(managelevel setup, SceneObject car, SceneObject[] trucks, Map map)
+    private static void ChainSet(managelevel setup, int mission, SceneObject car, SceneObject[] trucks, Map map)
     {
         var set = new SceneObject("Chain set");
         Transform hitch = car.Transform.Find("Hitch") ?? car.Transform;
@@ -123,9 +123,7 @@ public static partial class PlayAreaScene
         body.AngularDrag = 4f; // a dragged sledge settles in line behind the truck instead of fishtailing
         body.Interpolate = true;
         load.Add<BoxCollider>().Size = new Vector3(2.0f, halfHeight * 2f, halfLength * 2f);
-        Shapes.Part(load, "Sledge", Mesh.Box, new Material(new Rgba(110, 80, 50), "Wood"), Vector3.Zero, new Vector3(2.0f, halfHeight * 2f, halfLength * 2f));
-        for (int i = 0; i < 4; i++)
-            Shapes.Part(load, "Log", Mesh.Cylinder, new Material(new Rgba(120, 86, 56), "Bark"), new Vector3(-0.45f + (i % 2) * 0.9f, 0.55f + (i / 2) * 0.45f, 0), new Vector3(0.5f, 3.9f, 0.5f), new Vector3(90, 0, 0));
+        TowLoadLooks.Dress(load, mission, car, halfLength, halfHeight);
         var joint = load.Add<CharacterJoint>();
         // The joint sits where the chain meets the hitch, ahead of the sledge's nose.
         joint.Anchor = load.Transform.ToLocalPoint(hitch.Position);
@@ -155,7 +153,7 @@ public static partial class PlayAreaScene
     }
 
     /// <summary>The plough set: three ploughs waiting in the north field.</summary>
-    private static void PloughSet(managelevel setup, Map map)
+    private static void PloughSet(managelevel setup, SceneObject car, Map map)
     {
         Pose field = map.Anchor("field_north");
         var steel = new Material(new Rgba(200, 60, 40), "Paint");
@@ -169,7 +167,8 @@ public static partial class PlayAreaScene
                 Shapes.Part(p, "Share", Mesh.Box, new Material(new Rgba(150, 150, 150), "Metal"), new Vector3(0, 0.35f, -1.2f + i * 0.8f), new Vector3(0.9f, 0.5f, 0.12f), new Vector3(0, 30, 0));
             return p;
         }
-        setup.Pilough1 = Plough("Plough 1", -8);
+        // The first of the set rides on the truck's hitch, so the plough runs pull a plough.
+        setup.Pilough1 = TowLoadLooks.MountedPlough("Plough 1", car);
         setup.Pilough2 = Plough("Plough 2", 0);
         setup.Piloug3 = Plough("Plough 3", 8);
     }

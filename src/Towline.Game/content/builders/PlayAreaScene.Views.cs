@@ -65,6 +65,12 @@ public static partial class PlayAreaScene
         // It flies backwards along its own z axis, so it faces away from where it is going.
         heli.Transform.Rotation = MathUtil.FromEuler(0, 250, 0);
         heli.Add<translatehelicopter>();
+        HelicopterModel(heli);
+    }
+
+    /// <summary>The helicopter's body, rotor and sound on <paramref name="heli"/>.</summary>
+    internal static void HelicopterModel(SceneObject heli)
+    {
         var paint = new Material(new Rgba(200, 40, 30), "Paint");
         var dark = new Material(new Rgba(40, 44, 48), "Metal");
         Shapes.Part(heli, "Cabin", Mesh.Sphere, paint, Vector3.Zero, new Vector3(2.4f, 2.2f, 3.6f));

@@ -76,6 +76,6 @@ public static partial class PlayAreaScene
         {
             BridgeTriggers(s.Map, s.Hud);
         }
-        PlayAreaCareer.Add(s.Map, s.Hud, rig, s.Car, freePlay);
+        PlayAreaCareer.Add(s.Map, s.Hud, rig, s.Car, mission, freePlay);
     }
 }

@@ -9,7 +9,7 @@ public static class Mission13
     {
         Number = 13,
         Title = "On the quay",
-        Briefing = "A log sledge is stuck on the quay. Drive from the quarry to the port, park, chain the sledge, then walk to the flag for the next job.",
+        Briefing = "A log sledge fell into the flooded dock on the quay. Drive from the quarry to the port and park by it, winch it out of the water (hold Down to reel in, Up to pay out), chain it, then walk to the flag for the next job.",
         CountdownTicks = 200,
         Player = new(2312, 1178, 90),
         Vehicle = new(2318, 1172, 90),
@@ -17,6 +17,7 @@ public static class Mission13
         DropOff = new(2381, 1247),
         Load = new(2369, 1246),
         LoadKind = StuckLoadKind.LogSledge,
+        Winch = new(Distance: 12f, Floor: -1.2f, Rim: 2.95f, Pit: "the dock"),
         EndPoint = new(2394, 1238),
     };
 }

@@ -9,7 +9,7 @@ public static class Mission15
     {
         Number = 15,
         Title = "Lay-by",
-        Briefing = "A boulder blocks the quarry lay-by. Drive down, park and chain it.",
+        Briefing = "A boulder rolled into the old blasting pit by the quarry lay-by. Drive down and park by it, winch it up out of the pit (hold Down to reel in, Up to pay out), then chain it.",
         CountdownTicks = 200,
         Player = new(2494, 1268, 270),
         Vehicle = new(2486, 1272, 270),
@@ -17,5 +17,6 @@ public static class Mission15
         DropOff = new(2411, 1229),
         Load = new(2401, 1222),
         LoadKind = StuckLoadKind.Boulder,
+        Winch = new(Distance: 12f, Floor: 2.6f, Rim: 6.0f, Pit: "the blasting pit"),
     };
 }

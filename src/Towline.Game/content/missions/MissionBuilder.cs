@@ -1,3 +1,5 @@
+using Towline.Game.Content.Career;
+using Towline.Game.Kits.Rope;
 using Towline.Game.Content.Builders;
 using Towline.Game.Content.World;
 using Towline.Game.Missions;
@@ -18,9 +20,11 @@ public sealed class MissionBuilder
     private readonly PlayAreaHud _hud;
     private readonly SceneObject _player;
     private readonly SoundSource _chime;
+    private readonly SceneObject _vehicle;
 
-    public MissionBuilder(PlayAreaHud hud, SceneObject player, SoundSource chime)
+    public MissionBuilder(PlayAreaHud hud, SceneObject player, SceneObject vehicle, SoundSource chime)
     {
+        _vehicle = vehicle;
         _hud = hud;
         _player = player;
         _chime = chime;
@@ -115,7 +119,8 @@ public sealed class MissionBuilder
     {
         var group = new SceneObject("Hookup site", dropOff);
         Pose loadPose = site.StuckLoad ?? site.DropOff;
-        SceneObject load = MissionProps.StuckLoad("Stuck load", root, loadPose, site.LoadKind ?? StuckLoadKind.LogSledge);
+        // A winch job's load lies sunk in its pit until the winch drags it out to where the chain takes it.
+        SceneObject load = MissionProps.StuckLoad("Stuck load", root, site.Sunk ?? loadPose, site.LoadKind ?? StuckLoadKind.LogSledge);
 
         Pose hook = site.Hookup ?? new Pose(loadPose.Position + loadPose.Forward * 3.5f, loadPose.Yaw + 180f);
         var spot = new SceneObject("Hookup", group);
@@ -132,9 +137,18 @@ public sealed class MissionBuilder
 
         Pose park = site.Park ?? site.DropOff;
         Vector3 hitch = park.Position - park.Forward * 2.6f + new Vector3(0, 0.75f, 0);
-        Vector3 hookPoint = load.Transform.ToWorldPoint(new Vector3(0, 0.6f, 2.5f));
+        Vector3 hookPoint = load.Transform.ToWorldPoint(MissionProps.LoadHook);
         SceneObject chain = MissionProps.Chain("Chain", group, hitch, hookPoint);
         chain.SetActive(false);
+        if (site.Sunk != null)
+        {
+            // The chain goes to wherever the winch left the load.
+            hookPoint = loadPose.Position + Vector3.Transform(MissionProps.LoadHook, loadPose.Rotation);
+            var hitchMark = new SceneObject("Chain hitch", group);
+            hitchMark.Transform.Position = hitch;
+            chain.Add<ChainFollow>().Bind(hitchMark.Transform, load.Transform, MissionProps.LoadHook);
+            WinchJob(root, site, load, spot, park);
+        }
 
         var camera = new SceneObject("Chain camera", group);
         Vector3 mid = (hitch + hookPoint) * 0.5f;
@@ -153,5 +167,41 @@ public sealed class MissionBuilder
         pull.Chain = chain;
         pull.Button_ChainSet = _hud.ChainButtons;
         ChainSpot = pull;
+    }
+
+    /// <summary>The winch rope (run out once the vehicle is parked), the load's body, and the readout on the HUD.</summary>
+    private void WinchJob(SceneObject root, MissionSite site, SceneObject load, SceneObject hookup, Pose park)
+    {
+        MissionProps.Winchable(load, site.LoadKind ?? StuckLoadKind.LogSledge);
+        var parkMark = new SceneObject("Winch park", root);
+        park.Apply(parkMark.Transform);
+
+        var ropeObject = new SceneObject("Winch rope", root);
+        Rope rope = ropeObject.Add<Rope>();
+        rope.LinkLength = 0.5f;
+        rope.LinkRadius = 0.05f;
+        RopeController controller = ropeObject.Add<RopeController>();
+        controller.maxSpeed = 1.6f;
+        controller.acceleration = 2f;
+        controller.dampening = 3f;
+        ropeObject.SetActive(false);
+
+        var winch = root.Add<WinchSite>();
+        winch.Rope = rope;
+        winch.Controller = controller;
+        winch.Load = load.Get<RigidBody>()!;
+        winch.LoadEye = MissionProps.LoadHook;
+        winch.Vehicle = _vehicle;
+        winch.Park = parkMark.Transform;
+        winch.DrumAt = _vehicle.Transform.Find("Hitch") ?? _vehicle.Transform;
+        winch.LandAt = site.StuckLoad!.Value.Position;
+        winch.Hookup = hookup;
+        winch.Panel = _hud.WinchPanel;
+        winch.Readout = _hud.WinchText;
+        var sign = new SceneObject("Winch sign", load);
+        sign.Transform.LocalPosition = new Vector3(0, 3.4f, 0);
+        sign.Add<WorldText>().Text = "WINCH IT OUT";
+        winch.Sign = sign;
+        hookup.SetActive(false);
     }
 }

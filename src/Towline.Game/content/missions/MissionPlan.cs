@@ -11,6 +11,28 @@ public readonly record struct GroundSpot(float X, float Z, float Yaw = 0f)
 }
 
 /// <summary>
+/// A winch job: the stuck load lies sunk in a pit (a ditch, a dock, a quarry hole) <see cref="Distance"/> beyond its
+/// load spot, on the line from the drop-off through it, so the winch at the parked vehicle's rear pulls it straight
+/// out. The pit is a bowl from <see cref="Floor"/> up to the ground around it at <see cref="Rim"/>.
+/// </summary>
+public sealed record WinchJob(float Distance, float Floor, float Rim, string Pit)
+{
+    /// <summary>Radius of the pit's flat floor and the width of its sloping sides, m.</summary>
+    public const float FloorRadius = 2.5f, SideWidth = 7f;
+
+    /// <summary>The pit's centre, for a mission whose load spot and drop-off are given.</summary>
+    public Vector2 CentreFor(Vector2 load, Vector2 dropOff) => load + Vector2.Normalize(load - dropOff) * Distance;
+
+    /// <summary>Height of the pit's ground at a point (the rim beyond its sides).</summary>
+    public float HeightAt(Vector2 centre, Vector2 p)
+    {
+        float d = Vector2.Distance(p, centre);
+        float t = Math.Clamp((d - FloorRadius) / SideWidth, 0f, 1f);
+        return Floor + (Rim - Floor) * t * t * (3f - 2f * t);
+    }
+}
+
+/// <summary>
 /// One career mission, all that its content needs: the words, the clock, where it happens on the map and how it
 /// ends. Odd missions start on foot and end with the chain at a stuck load; even ones start at the wheel and end
 /// on a completing drop-off. The slot, set change and walk-out spot belong to the game logic and are read from it.
@@ -46,6 +68,12 @@ public sealed record MissionPlan
     public Vector2? Load { get; init; }
 
     public StuckLoadKind LoadKind { get; init; } = StuckLoadKind.LogSledge;
+
+    /// <summary>A winch job before the chain, for missions on foot that have one.</summary>
+    public WinchJob? Winch { get; init; }
+
+    /// <summary>Where the winch job's pit is, on the ground plane.</summary>
+    public Vector2? PitCentre => Winch is WinchJob w && Load is Vector2 load ? w.CentreFor(load, DropOff) : null;
 
     /// <summary>An end point (tag "end") that leads straight on to the next mission, where there is one.</summary>
     public Vector2? EndPoint { get; init; }

@@ -41,6 +41,32 @@ public static class MissionProps
     }
 
     /// <summary>The stuck load of an on-foot mission, built by its kind, half sunk in the mud.</summary>
+    /// <summary>Where a stuck load's chain or winch rope is made fast, in its local space (its front hook).</summary>
+    public static readonly Vector3 LoadHook = new(0, 0.6f, 2.5f);
+
+    /// <summary>Makes a stuck load a body a winch can drag: a box of its size, held still until the rope takes it.</summary>
+    public static void Winchable(SceneObject load, StuckLoadKind kind)
+    {
+        (Vector3 size, float mass) = kind switch
+        {
+            StuckLoadKind.Boulder => (new Vector3(2.4f, 1.9f, 2.3f), 1400f),
+            StuckLoadKind.BrokenCar => (new Vector3(1.8f, 1.6f, 4.2f), 1100f),
+            StuckLoadKind.HayWagon => (new Vector3(2.2f, 2.0f, 4.5f), 900f),
+            _ => (new Vector3(2.2f, 1.2f, 4.8f), 1000f),
+        };
+        // The mud it sat in stays behind in the pit.
+        load.Transform.Find("Mud")?.SceneObject.SetActive(false);
+        BoxCollider box = load.Add<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        RigidBody body = load.Add<RigidBody>();
+        body.Mass = mass;
+        body.Friction = 0.5f;
+        body.AngularDrag = 2f;
+        body.Interpolate = true;
+        body.Kinematic = true;
+    }
+
     public static SceneObject StuckLoad(string name, SceneObject parent, Pose pose, StuckLoadKind kind)
     {
         var load = new SceneObject(name, parent);
@@ -70,7 +96,7 @@ public static class MissionProps
                 break;
         }
         // The front hook the chain fastens to.
-        Shapes.Part(load, "Hook", Mesh.Box, ChainSteel, new Vector3(0, 0.6f, 2.5f), new Vector3(0.3f, 0.3f, 0.3f));
+        Shapes.Part(load, "Hook", Mesh.Box, ChainSteel, LoadHook, new Vector3(0.3f, 0.3f, 0.3f));
         return load;
     }
 

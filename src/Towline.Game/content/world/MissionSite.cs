@@ -43,6 +43,9 @@ public sealed class MissionSite
     /// <summary>The stuck load, facing the parked vehicle, for odd missions.</summary>
     public Pose? StuckLoad { get; internal set; }
 
+    /// <summary>Where the stuck load lies sunk before the winch pulls it out, facing as it will be chained; for winch jobs.</summary>
+    public Pose? Sunk { get; internal set; }
+
     public StuckLoadKind? LoadKind { get; internal set; }
 
     /// <summary>An end point (tag "end") that leads on to the next mission, where there is one.</summary>

@@ -50,6 +50,7 @@ internal static class MissionSites
             Vector3 toPark = Vector3.Normalize(drop - load);
             Vector3 hook = load + toPark * 3.5f;
             site.Hookup = new Pose(ground(hook.X, hook.Z), MathUtil.Wrap360(parkYaw + 180f));
+            if (plan.PitCentre is Vector2 pit) site.Sunk = new Pose(ground(pit.X, pit.Y), parkYaw);
         }
         if (plan.EndPoint is Vector2 end) site.EndPoint = ground(end.X, end.Y);
         return site;

@@ -29,6 +29,11 @@ internal sealed partial class TerrainShaper
 
         Vector3 s15 = Ground(Layout.Spot15);
         zones.Add(FlatZone.Circle("quarry_lay_by", new Vector2(2411f, 1223f), 13f, 12f, Mud, _ => s15.Y));
+
+        // The pits the winch jobs pull their loads out of, cut last so they win over the flats around them.
+        foreach (Missions.MissionPlan plan in Missions.MissionPlans.All)
+            if (plan.Winch is Missions.WinchJob w && plan.PitCentre is Vector2 c)
+                zones.Add(FlatZone.Circle("winch_pit_" + plan.Number, c, Missions.WinchJob.FloorRadius + Missions.WinchJob.SideWidth, 3f, Mud, p => w.HeightAt(c, p)));
         return zones;
     }
 

@@ -89,6 +89,16 @@ public sealed class Rope : Behaviour
     /// <summary>The rope's rest length: its links plus the part of a link being paid out at the start, m.</summary>
     public float Length => _links.Count * LinkLength + _gap;
 
+    /// <summary>The pull on the rope's start, newtons: what the first link or the tether carried in the last step.</summary>
+    public float Pull
+    {
+        get
+        {
+            float links = _links.Count > 0 && _links[0].Joint is DistanceJoint j ? j.Tension : 0f;
+            return MathF.Max(links, _tether?.Tension ?? 0f);
+        }
+    }
+
     /// <summary>The tether carrying the load, or null.</summary>
     public DistanceJoint? TetherJoint => _tether;
 
