@@ -102,8 +102,11 @@ public static class WindowRun
                     drawer.RecordMainView = null;
                     recording = false;
                     skipNext = true; // the frame after a floor block starts with cold caches
+                    long b0 = Stopwatch.GetTimestamp();
                     bare.Prepare(recorded, drawer.Renderer.LastView);
                     for (int i = 0; i < FloorFrames; i++) floor.Add(bare.Frame());
+                    // The floor's block runs inside the game's frame: keep it out of the simulation's share.
+                    FrameSplit.Add(FramePart.Simulation, -(Stopwatch.GetTimestamp() - b0));
                 }
             }
             pilot?.Invoke();

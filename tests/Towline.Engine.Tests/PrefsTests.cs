@@ -45,6 +45,21 @@ public class PrefsTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Dir, "*.tmp-*"));
     }
 
+    [Fact]
+    public void A_linked_progress_file_is_written_where_the_link_points_and_the_link_stays()
+    {
+        string real = Path.Combine(_folder.Dir, "kept", "progress.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"unlock\": 2}\n");
+        File.CreateSymbolicLink(File1, real);
+        Prefs.Open(File1);
+        Assert.Equal(2, Prefs.GetInt("unlock"));
+        Assert.True(Prefs.SetInt("unlock", 3));
+        Assert.Equal(FileKind.Link, FileProbe.KindOf(File1, followLinks: false));
+        Assert.Equal("{\"unlock\": 3}\n", File.ReadAllText(real));
+        Assert.Equal("{\"unlock\": 2}\n", File.ReadAllText(real + ".bak"));
+    }
+
     [ExpectsError("progress starts from 0")]
     [Fact]
     public void A_damaged_file_without_a_good_copy_keeps_what_it_can_and_is_moved_aside()

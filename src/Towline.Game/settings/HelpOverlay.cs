@@ -11,6 +11,9 @@ public sealed class HelpOverlay : Behaviour
 {
     public const string PanelName = "Help panel";
 
+    /// <summary>Over the HUD, the mission panels and the pause menu; under the settings screen.</summary>
+    public const int Layer = 60;
+
     private static readonly (string Keys, string What)[] OnFoot =
     {
         ("{Move}", "walk and run"), ("{WalkSlowly}", "walk slowly"), ("{Jump}", "jump"), ("{Crouch}", "crouch"),
@@ -80,17 +83,17 @@ public sealed class HelpOverlay : Behaviour
         bool winch = driving && SceneObject.FindAny<RopeController>() != null;
 
         _root = UiKit.Canvas("Help", SceneObject);
-        Panel p = UiKit.Panel(_root, PanelName, UiRect.Centered(760, 600));
+        Panel p = UiKit.Panel(_root, PanelName, UiRect.Centered(760, 640), new Rgba(18, 22, 26, 245));
         p.Modal = true;
-        p.SortOrder = 15;
+        p.SortOrder = Layer;
         UiKit.Label(p.SceneObject, "Help title", driving ? "CONTROLS: DRIVING" : "CONTROLS: ON FOOT", UiRect.At(0.5f, 0, 0, 14, 700, 50), 36, color: UiKit.Accent);
         float y = 74;
         string goal = Goal();
         if (goal.Length > 0)
         {
-            UiKit.Label(p.SceneObject, "Help goal", "GOAL: " + goal, UiRect.At(0.5f, 0, 0, y, 700, 56), 20, color: new Rgba(220, 230, 200));
+            UiKit.Label(p.SceneObject, "Help goal", "GOAL: " + goal, UiRect.At(0.5f, 0, 0, y, 700, 84), 20, color: new Rgba(220, 230, 200));
             Lines.Add("GOAL: " + goal);
-            y += 64;
+            y += 92;
         }
         AddRows(p.SceneObject, driving ? Driving : OnFoot, pad, ref y);
         if (winch) AddRows(p.SceneObject, Winch, pad, ref y);
@@ -107,7 +110,7 @@ public sealed class HelpOverlay : Behaviour
             UiKit.Label(panel, "Help keys", k, UiRect.At(0, 0, 30, y, 330, 30), 21, TextAlign.Right, UiKit.Accent);
             UiKit.Label(panel, "Help what", what, UiRect.At(0, 0, 380, y, 360, 30), 21, TextAlign.Left);
             Lines.Add(k + " = " + what);
-            y += 32;
+            y += 30;
         }
     }
 

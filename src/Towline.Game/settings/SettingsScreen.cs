@@ -23,7 +23,7 @@ public sealed partial class SettingsScreen : Behaviour
     };
 
     /// <summary>Drawn over every other panel of its scene.</summary>
-    public const int Layer = 20;
+    public const int Layer = 70;
 
     private SceneObject? _root;
     private SceneObject? _page;

@@ -80,7 +80,7 @@ public class RecoverTests
         var (sim, map, v, recovery) = OnMap(m => Trouble(m, trouble));
         sim.Seconds(1.5f);
         Vector3 before = v.Transform.Position;
-        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Input.Tap(Key.R);
         sim.Frames(2);
         Assert.Equal(1, recovery.Recoveries);
         Assert.Equal(VehicleRecovery.RecoveredText, recovery.Message);
@@ -102,9 +102,9 @@ public class RecoverTests
     {
         var (sim, _, _, recovery) = OnMap(m => Trouble(m, "upside down in a field"));
         sim.Seconds(1f);
-        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Input.Tap(Key.R);
         sim.Frames(2);
-        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Input.Tap(Key.R);
         sim.Frames(2);
         Assert.Equal(1, recovery.Recoveries);
         Assert.StartsWith("Recover ready in", recovery.Message);
