@@ -80,7 +80,7 @@ public class RecoverTests
         var (sim, map, v, recovery) = OnMap(m => Trouble(m, trouble));
         sim.Seconds(1.5f);
         Vector3 before = v.Transform.Position;
-        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Input.Tap(Key.R);
         sim.Frames(2);
         Assert.Equal(1, recovery.Recoveries);
         Assert.Equal(VehicleRecovery.RecoveredText, recovery.Message);
@@ -102,9 +102,9 @@ public class RecoverTests
     {
         var (sim, _, _, recovery) = OnMap(m => Trouble(m, "upside down in a field"));
         sim.Seconds(1f);
-        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Input.Tap(Key.R);
         sim.Frames(2);
-        sim.Input.Tap(DrivingKeys.Recover);
+        sim.Input.Tap(Key.R);
         sim.Frames(2);
         Assert.Equal(1, recovery.Recoveries);
         Assert.StartsWith("Recover ready in", recovery.Message);
@@ -143,5 +143,24 @@ public class RecoverTests
         sim.Seconds(1f);
         Assert.Equal(0f, v.WaterDepth);
         Assert.True(v.Transform.Up.Y > 0.95f);
+    }
+}
+
+/// <summary>The recover button in the play area's HUD recovers the truck the player drives.</summary>
+public class RecoverButtonTests
+{
+    [Fact]
+    public void The_HUD_button_recovers_the_vehicle_the_player_drives()
+    {
+        var sim = new Sim();
+        Assert.True(TowlineGame.StartMission(2));
+        sim.Seconds(3f);
+        RecoveryPanel panel = SceneObject.FindAny<RecoveryPanel>()!;
+        Assert.NotNull(panel.Driven);
+        Assert.True(panel.RecoverButton!.SceneObject.ActiveInHierarchy);
+        sim.Input.Click(Ui.CenterOf(panel.RecoverButton));
+        sim.Frames(3);
+        Assert.Equal(1, panel.Driven!.Recoveries);
+        Assert.True(panel.MessageLabel!.SceneObject.ActiveInHierarchy);
     }
 }

@@ -10,6 +10,7 @@ public sealed class RecoveryPanel : Behaviour
     public const float MessageTime = 3.5f;
 
     private float _shownAt = float.NegativeInfinity;
+    private int _bindingsVersion = -1;
     private string _lastSeen = "";
     private float _lastSeenTime = float.NegativeInfinity;
 
@@ -50,8 +51,23 @@ public sealed class RecoveryPanel : Behaviour
             _lastSeen = r.Message;
             Say(_lastSeen);
         }
-        if (RecoverButton != null) RecoverButton.SceneObject.SetActive(Driven != null);
+        if (RecoverButton != null)
+        {
+            RecoverButton.SceneObject.SetActive(Driven != null);
+            // The button names the live binding; rewritten only when the bindings change.
+            if (_bindingsVersion != Bindings.Version)
+            {
+                _bindingsVersion = Bindings.Version;
+                RecoverButton.Text = ButtonText();
+            }
+        }
         if (MessageLabel != null) MessageLabel.SceneObject.SetActive((float)Clock.UnscaledTime - _shownAt < MessageTime);
+    }
+
+    private static string ButtonText()
+    {
+        Binding key = Bindings.Get(Act.Recover, Bindings.Key1);
+        return key.IsNone ? "RECOVER" : $"RECOVER ({key.Label})";
     }
 
     public static RecoveryPanel Create(string name = "Recovery", SceneObject? parent = null)
@@ -65,7 +81,7 @@ public sealed class RecoveryPanel : Behaviour
         var button = new SceneObject("Recover", root);
         Button b = button.Add<Button>();
         b.Rect = UiRect.At(0f, 0f, 20f, 124f, 190f, 48f);
-        b.Text = $"RECOVER ({DrivingKeys.Recover})";
+        b.Text = ButtonText();
         b.Color = new Rgba(60, 70, 78, 220);
         b.FontSize = 20f;
         b.Bind(panel, nameof(Recover));

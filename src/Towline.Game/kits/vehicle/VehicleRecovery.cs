@@ -2,8 +2,8 @@ namespace Towline.Game.Kits.Vehicle;
 
 /// <summary>
 /// Puts a vehicle back on its wheels on the nearest road or open ground near where it was, facing along the road,
-/// with whatever it tows: when the driver asks (<see cref="DrivingKeys.Recover"/>, the pad button or the HUD button,
-/// through <see cref="Recover"/>) after a short cool-down, and by itself when it sits in water too deep to wade.
+/// with whatever it tows: when the driver asks (the recover act, R or the pad's d-pad left by default, or the HUD
+/// button, through <see cref="Recover"/>) after a short cool-down, and by itself when it sits in water too deep to wade.
 /// </summary>
 public sealed class VehicleRecovery : Behaviour
 {
@@ -49,8 +49,7 @@ public sealed class VehicleRecovery : Behaviour
     protected override void OnFrame()
     {
         if (_vehicle == null || !_vehicle.InputEnabled || _vehicle.AutoDrive) return;
-        if (Controls.Pressed(DrivingKeys.Recover) || (Controls.GamepadAvailable && Controls.Pressed(DrivingKeys.RecoverButton)))
-            Recover();
+        if (Controls.Pressed(Act.Recover)) Recover();
     }
 
     protected override void OnPhysicsStep()
