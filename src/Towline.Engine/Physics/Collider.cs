@@ -12,6 +12,7 @@ public abstract class Collider : Component
 {
     private bool _isTrigger;
     private bool _enabled = true;
+    private bool _changedWhileOff;
 
     /// <summary>A trigger volume reports entries and does not push.</summary>
     public bool IsTrigger
@@ -33,7 +34,8 @@ public abstract class Collider : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Rebuild();
+            // Switching on again may reuse the shapes kept while off; a change of shape asks for new ones.
+            if (Live) Physics.World.ColliderChanged(this, rebuild: false);
         }
     }
 
@@ -63,6 +65,7 @@ public abstract class Collider : Component
     internal List<RigidBodyShape> Shapes = new();
     internal RigidBody? Attached;       // the body carrying our shapes, or null when static
     internal JBody? Host;               // the Jitter2 body our shapes are on (our own when static)
+    internal JBody? Parked;             // a switched-off static collider's body and shapes, kept to come back on
     internal bool Queued;               // waiting in the world's dirty list
     internal bool Live;                 // component is live (object active in the hierarchy)
     internal int SyncedVersion;
@@ -83,12 +86,14 @@ public abstract class Collider : Component
     protected void Rebuild()
     {
         if (Live) Physics.World.ColliderChanged(this, rebuild: true);
+        else _changedWhileOff = true;
     }
 
     protected override void OnActivated()
     {
         Live = true;
-        Physics.World.ColliderChanged(this, rebuild: true);
+        Physics.World.ColliderChanged(this, rebuild: _changedWhileOff || Parked == null);
+        _changedWhileOff = false;
     }
 
     protected override void OnDeactivated()

@@ -69,7 +69,11 @@ internal sealed partial class PhysicsWorld
         rb.ForgetBody();
     }
 
-    private void Detach(Collider c)
+    /// <summary>
+    /// Takes a collider out of the world. A static one switched off (<paramref name="park"/>) keeps its body and
+    /// shapes out of the broad phase, so switching it on again (a checkpoint's trigger, a door) builds nothing.
+    /// </summary>
+    private void Detach(Collider c, bool park = false)
     {
         if (c.Host == null) return;
         ForgetPairs(c);
@@ -80,6 +84,16 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             rb.Colliders.Remove(c);
             BodyShapesChanged(rb);
+        }
+        else if (park && c is not TerrainCollider)
+        {
+            JBody body = c.Host;
+            for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            _statics.Remove(c);
+            c.Parked = body;
+            _parked.Add(c);
+            c.Host = null;
+            return;
         }
         else
         {
@@ -102,6 +116,12 @@ internal sealed partial class PhysicsWorld
         }
         Transform t = c.Transform;
         Vector3 scale = t.WorldScale;
+        if (c.Parked is JBody parked && scale == c.BuiltScale)
+        {
+            Unparked(c, parked, t);
+            return;
+        }
+        Unpark(c);
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
         if (c.Shapes.Count == 0) return;
         JBody body = _world.CreateRigidBody();
@@ -118,6 +138,30 @@ internal sealed partial class PhysicsWorld
         c.SyncedVersion = t.WorldVersion;
         RecordIds(c);
         _statics.Add(c);
+    }
+
+    /// <summary>A parked static collider back in the world on its own body and shapes, where its transform is now.</summary>
+    private void Unparked(Collider c, JBody body, Transform t)
+    {
+        c.Parked = null;
+        _parked.Remove(c);
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        c.Host = body;
+        c.Attached = null;
+        c.SyncedVersion = t.WorldVersion;
+        _statics.Add(c);
+    }
+
+    /// <summary>Lets a parked body go for good (the collider is destroyed, rebuilt or joins a rigid body).</summary>
+    private void Unpark(Collider c)
+    {
+        if (c.Parked is not JBody parked) return;
+        c.Parked = null;
+        _parked.Remove(c);
+        _world.Remove(parked);
+        c.Shapes.Clear();
     }
 
     private static void RecordIds(Collider c)

@@ -23,6 +23,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly JWorld _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _parked = new();      // switched-off statics keeping their body
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Joint> _joints = new();
     private readonly List<RigidBody> _queuedBodies = new();
@@ -149,7 +150,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             c.RebuildRequested = false;
             if (!c.Wanted)
             {
-                Detach(c);
+                if (c.IsDestroyed || rebuild) Unpark(c);
+                Detach(c, park: !c.IsDestroyed);
                 continue;
             }
             RigidBody? target = FindBody(c);
@@ -157,12 +159,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             {
                 if (rebuild || c.Attached != null || c.Host == null)
                 {
+                    if (rebuild) Unpark(c);
                     Detach(c);
                     CreateStatic(c);
                 }
             }
             else if (rebuild || c.Attached != target)
             {
+                Unpark(c);
                 Detach(c);
                 c.Attached = target;
                 target.Colliders.Add(c);
@@ -198,6 +202,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         for (int i = 0; i < _joints.Count; i++) _joints[i].Constraints.Clear();
         _bodies.Clear();
+        for (int i = 0; i < _parked.Count; i++) _parked[i].Parked = null;
+        _parked.Clear();
         _statics.Clear();
         _terrains.Clear();
         _joints.Clear();

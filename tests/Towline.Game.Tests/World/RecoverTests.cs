@@ -145,3 +145,22 @@ public class RecoverTests
         Assert.True(v.Transform.Up.Y > 0.95f);
     }
 }
+
+/// <summary>The recover button in the play area's HUD recovers the truck the player drives.</summary>
+public class RecoverButtonTests
+{
+    [Fact]
+    public void The_HUD_button_recovers_the_vehicle_the_player_drives()
+    {
+        var sim = new Sim();
+        Assert.True(TowlineGame.StartMission(2));
+        sim.Seconds(3f);
+        RecoveryPanel panel = SceneObject.FindAny<RecoveryPanel>()!;
+        Assert.NotNull(panel.Driven);
+        Assert.True(panel.RecoverButton!.SceneObject.ActiveInHierarchy);
+        sim.Input.Click(Ui.CenterOf(panel.RecoverButton));
+        sim.Frames(3);
+        Assert.Equal(1, panel.Driven!.Recoveries);
+        Assert.True(panel.MessageLabel!.SceneObject.ActiveInHierarchy);
+    }
+}
