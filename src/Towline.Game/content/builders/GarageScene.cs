@@ -75,7 +75,7 @@ public static class GarageScene
         manager.CARCANVAS = vehicles;
         Panel strip = UiKit.Panel(vehicles, "Vehicle strip", UiRect.At(0.5f, 1, 0, -20, 1180, 150));
         UiKit.Label(strip.SceneObject, "Tractor caption", "TRACTOR", UiRect.At(0.2f, 0, 0, 8, 300, 30), 22, color: UiKit.Accent);
-        UiKit.Label(strip.SceneObject, "Tractor name", "", UiRect.At(0.2f, 0.5f, 0, 14, 170, 40), 17).SceneObject.Add<ShownModelName>().Models = carousel;
+        UiKit.Label(strip.SceneObject, "Tractor name", "", UiRect.At(0.2f, 0.5f, 0, 14, 150, 40), 14).SceneObject.Add<ShownModelName>().Models = carousel;
         UiKit.Button(strip.SceneObject, "Previous vehicle", "<", UiRect.At(0.2f, 0.5f, -120, 14, 70, 70), creation, nameof(CharacterCreation.PreiousModelSelectionButton), size: 40);
         UiKit.Button(strip.SceneObject, "Next vehicle", ">", UiRect.At(0.2f, 0.5f, 120, 14, 70, 70), creation, nameof(CharacterCreation.NextModelSelectionButton), size: 40);
         UiKit.Label(strip.SceneObject, "Truck caption", "TRUCK", UiRect.At(0.55f, 0, 0, 8, 300, 30), 22, color: UiKit.Accent);
