@@ -1,6 +1,6 @@
 namespace Towline.Bench;
 
-/// <summary>Measurements: `frame`, `career`, `physics`, `render`, `character`, `play`, `window`, `soak`. Each prints its key figure last.</summary>
+/// <summary>Measurements: `frame`, `career`, `physics`, `render`, `character`, `play`, `window`, `soak`, `replay`. Each prints its key figure last.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -22,6 +22,8 @@ public static class Program
                 return CareerBench.RunOne(args[1..]);
             case "play":
                 return PlayBench.Run(args);
+            case "replay":
+                return ReplayBench.Run();
             case "soak":
                 return SoakBench.Run(args);
             case "window":
@@ -31,7 +33,7 @@ public static class Program
             case "window-run":
                 return WindowRun.Run(args);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, career, physics, render, character, play, window, soak.");
+                Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, career, physics, render, character, play, window, soak, replay.");
                 return 2;
         }
     }

@@ -41,5 +41,6 @@ public static class TowlineGame
         Towline.Engine.Ads.Ads.Service = new HouseAds(HouseAdCatalogue.Ads);
         SoundBank.EnsureRegistered();
         SceneList.Register();
+        Towline.Engine.Replay.StateHash.GameValues = SharedValues.Fold;
     }
 }

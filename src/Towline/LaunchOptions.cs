@@ -36,6 +36,12 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     /// <summary>The picture quality asked for; null leaves it to the automatic choice.</summary>
     public QualityLevel? Quality { get; private set; }
+    /// <summary>Write every frame's input to this file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recording back instead of reading the devices.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Print the state hash at exit.</summary>
+    public bool Hash { get; private set; }
     public bool Help { get; private set; }
 
     static readonly Option[] Table =
@@ -65,6 +71,9 @@ public sealed class LaunchOptions
             o.Quality = level;
             return null;
         }),
+        Text("--record", "FILE", "write the input of every frame to FILE, to replay it later", (o, v) => o.RecordPath = v),
+        Text("--replay", "FILE", "play the recording FILE back (it says how the run started)", (o, v) => o.ReplayPath = v),
+        Flag("--hash", "print the state hash of the simulation at exit", o => o.Hash = true),
         Flag("--help", "show this text", o => o.Help = true, "-h"),
     ];
 
@@ -73,6 +82,9 @@ public sealed class LaunchOptions
         new(o => o.ScreenshotPath != null && o.Frames == 0, "option '--screenshot' needs '--frames N' to know which frame to save"),
         new(o => o.ScreenshotPath != null && o.Headless, "option '--screenshot' cannot be used with '--headless' (nothing is drawn)"),
         new(o => o.Scene != null && o.Mission != 0, "options '--scene' and '--mission' cannot be used together"),
+        new(o => o.ReplayPath != null && (o.Autopilot || o.Mission != 0 || o.Scene != null || o.Seed != null),
+            "option '--replay' starts as the recording did: it cannot be used with '--autopilot', '--mission', '--scene' or '--seed'"),
+        new(o => o.ReplayPath != null && o.RecordPath != null, "options '--record' and '--replay' cannot be used together"),
         new(o => o.Autopilot && o.Scene != null, "option '--autopilot' starts from the start scene or '--mission N', not '--scene'"),
     ];
 

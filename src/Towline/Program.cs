@@ -1,4 +1,5 @@
 using Towline.Engine;
+using Towline.Engine.Replay;
 using Towline.Engine.Storage;
 using Towline.Game;
 using Towline.Game.Autopilot;
@@ -26,6 +27,16 @@ public static class Program
             return 0;
         }
 
+        if (options.ReplayPath != null)
+        {
+            RunRecorder.Replaying = Recording.Read(options.ReplayPath, out string? bad);
+            if (RunRecorder.Replaying == null)
+            {
+                Console.Error.WriteLine($"towline: {bad}");
+                return 2;
+            }
+        }
+
         string? noDisplay = options.Headless ? null : Display.Problem();
         if (noDisplay != null)
         {
@@ -37,6 +48,7 @@ public static class Program
         if (!options.Headless && window == null) return 1;
 
         if (!Start(options, out int startCode)) return startCode;
+        if (RunRecorder.Replaying is Recording replay) return Replay(options, window, replay);
         int autopilotMission = options.Mission != 0 ? options.Mission : 1;
 
         if (options.Sighted) return RunSighted(options, window, autopilotMission);
@@ -44,8 +56,9 @@ public static class Program
         if (options.Headless)
         {
             if (options.Autopilot) (autopilot = new MissionAutopilot(autopilotMission) { Trace = Environment.GetEnvironmentVariable("TOWLINE_TRACE") == "1" }).Install();
+            if (!Record(options)) return 1;
             HeadlessHost.Run(options.Frames);
-            return Report(autopilot);
+            return Finish(options, Report(autopilot));
         }
         using var host = new DesktopHost(options, window!);
         if (options.Autopilot)
@@ -60,8 +73,9 @@ public static class Program
             }
             autopilot.Install();
         }
+        if (!Record(options)) return 1;
         int code = host.Run();
-        return autopilot == null ? code : Report(autopilot);
+        return Finish(options, autopilot == null ? code : Report(autopilot));
     }
 
     /// <summary>
@@ -73,10 +87,52 @@ public static class Program
         TowlineGame.ResetToProcessStart();
         App.Headless = options.Headless;
         string progress = options.PrefsPath ?? Prefs.DefaultPath();
-        Prefs.Open(progress);
+        if (RunRecorder.Replaying == null) Prefs.Open(progress);
+        RunRecorder.ProgressOpened();
+        if (RunRecorder.Replaying is Recording replay)
+        {
+            // As the recorded run began: its progress (in memory), default settings, its seed, its first scene.
+            code = 2;
+            string? problem = RunRecorder.SceneListProblem(replay);
+            if (problem != null) { Console.Error.WriteLine($"towline: {problem}"); return false; }
+            Dice.Seed(replay.Seed);
+            return Boot(replay.Mission, replay.Scene.Length > 0 ? replay.Scene : null, out code);
+        }
         OpenSettings(options, progress);
         if (options.Seed is int seed) Dice.Seed(seed);
-        return Boot(options, out code);
+        return Boot(options.Mission, options.Scene, out code);
+    }
+
+    /// <summary>Plays a recording back, headless or in the window, and prints the state hash at its end when asked.</summary>
+    static int Replay(LaunchOptions options, GameWindow? window, Recording replay)
+    {
+        if (options.Headless) RunRecorder.ReplayHeadless(replay);
+        else
+        {
+            using var host = new DesktopHost(options, window!);
+            host.Replay = new Engine.Replay.ReplayInput(replay);
+            Runtime.Input = host.Replay;
+            host.Run();
+        }
+        RunRecorder.PrintHash();
+        return 0;
+    }
+
+    /// <summary>Starts the recording the command line asked for, once the input source of the run is in place.</summary>
+    static bool Record(LaunchOptions options)
+    {
+        int seed = options.Seed ?? Dice.DefaultSeed;
+        if (options.RecordPath != null) return RunRecorder.StartRecording(options.RecordPath, seed, options.Mission, options.Scene);
+        if (!options.Headless) RunRecorder.StartSession(seed, options.Mission, options.Scene);
+        return true;
+    }
+
+    /// <summary>After the run: the recording closed, the hash printed when asked.</summary>
+    static int Finish(LaunchOptions options, int code)
+    {
+        RunRecorder.StopRecording();
+        if (options.Hash) RunRecorder.PrintHash();
+        return code;
     }
 
     /// <summary>
@@ -102,19 +158,21 @@ public static class Program
         if (options.Headless)
         {
             (driver = new SightedDriver { Trace = trace }).Install();
+            if (!Record(options)) return 1;
             HeadlessHost.Run(options.Frames);
         }
         else
         {
             using var host = new DesktopHost(options, window!);
             (driver = new SightedDriver(Runtime.Input) { Trace = trace }).Install();
+            if (!Record(options)) return 1;
             host.Run();
         }
         int status = Prefs.GetInt(PrefKeys.UnlockStatus), unlock = Prefs.GetInt(PrefKeys.Unlock);
         bool written = status >= mission && (mission > 14 || unlock >= mission + 1);
         if (!driver.Done) Console.WriteLine($"sighted: stopped before the end while {driver.Phase}");
         else Console.WriteLine($"sighted: {driver.Summary}; unlock={unlock} unlockstatus={status}");
-        return driver.Completed && written ? 0 : 1;
+        return Finish(options, driver.Completed && written ? 0 : 1);
     }
 
     /// <summary>One line on how the autopilot's run ended; exit 0 only for a completed mission with progress written.</summary>
@@ -137,7 +195,7 @@ public static class Program
     }
 
     /// <summary>Loads the first scene: the named one, the chosen mission's, or position 0.</summary>
-    static bool Boot(LaunchOptions options, out int code)
+    static bool Boot(int mission, string? scene, out int code)
     {
         code = 0;
         if (Scenes.Count == 0)
@@ -146,21 +204,21 @@ public static class Program
             code = 1;
             return false;
         }
-        if (options.Mission != 0)
+        if (mission != 0)
         {
             // As the mission's button in the garage would: the truck choice set, the number stored, "1" loaded.
-            if (!TowlineGame.StartMission(options.Mission)) { code = 1; return false; }
+            if (!TowlineGame.StartMission(mission)) { code = 1; return false; }
             return true;
         }
-        if (options.Scene != null)
+        if (scene != null)
         {
-            if (Scenes.IndexOf(options.Scene) < 0)
+            if (Scenes.IndexOf(scene) < 0)
             {
-                Console.Error.WriteLine($"towline: unknown scene '{options.Scene}'. Scenes: {string.Join(", ", Runtime.SceneNames())}.");
+                Console.Error.WriteLine($"towline: unknown scene '{scene}'. Scenes: {string.Join(", ", Runtime.SceneNames())}.");
                 code = 2;
                 return false;
             }
-            if (!Runtime.Boot(options.Scene)) { code = 1; return false; }
+            if (!Runtime.Boot(scene)) { code = 1; return false; }
             return true;
         }
         if (!Runtime.Boot(0)) { code = 1; return false; }

@@ -39,6 +39,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         _world = new JWorld();
         _world.SubstepCount = 2;
+        // The regular solver orders contacts differently run to run (a stack of bales settles apart on the second
+        // replay); the deterministic one makes the same inputs give the same world, bit for bit.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _filter = new PairFilter(this);
         _world.BroadPhaseFilter = _filter;
@@ -54,6 +57,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     public float StepSize => _stepSize;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>The bodies in the order they joined the world.</summary>
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
 
     public Vector3 Gravity
     {

@@ -39,6 +39,9 @@ public sealed class DesktopHost : IDisposable
         _keeper.Start(window, options.WindowGiven, options.Vsync);
     }
 
+    /// <summary>A recording played back: its frame times replace the clock's, and the run ends with it.</summary>
+    public Engine.Replay.ReplayInput? Replay { get; set; }
+
     /// <summary>The drawer, for the window bench.</summary>
     internal FrameDrawer Drawer => _drawer;
 
@@ -56,7 +59,13 @@ public sealed class DesktopHost : IDisposable
         while (!App.QuitRequested && !Raylib.WindowShouldClose())
         {
             float dt;
-            if (frames > 0)
+            if (Replay != null)
+            {
+                if (Replay.Finished) break;
+                dt = Replay.NextDelta;
+                ApplyFrameRate(60);
+            }
+            else if (frames > 0)
             {
                 dt = HeadlessHost.FrameSeconds;
                 ApplyFrameRate(0);
@@ -77,6 +86,7 @@ public sealed class DesktopHost : IDisposable
             _picker.Add(work * 1000.0 / Stopwatch.Frequency, Scenes.Current);
             n++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _keeper.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F9)) RunRecorder.SaveSession();
             _keeper.Frame();
             if (frames > 0 && n >= frames) break;
         }

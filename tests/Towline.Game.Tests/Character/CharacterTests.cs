@@ -119,11 +119,21 @@ public class CharacterTests
     public void Crouched_under_a_low_beam_the_character_stays_down()
     {
         var sim = new Sim();
-        PlayerRig rig = Yard(sim, () => Box("Beam", new Vector3(0f, 1.6f, 0f), new Vector3(3f, 0.2f, 3f)));
+        SceneObject beam = null!;
+        PlayerRig rig = Yard(sim, () => beam = Box("Beam", new Vector3(0f, 1.6f, 0f), new Vector3(3f, 0.2f, 3f)));
+        // The beam comes in once the walker is down, as if it had crept under it: a standing walker never starts inside it.
+        beam.SetActive(false);
+        sim.Seconds(1f);
         rig.Movement.SetCrouch(true);
+        sim.Frames(3);
+        beam.SetActive(true);
         sim.Frames(3);
         rig.Movement.SetCrouch(false);
         Assert.True(rig.Movement.Crouching);
+        beam.SetActive(false);
+        sim.Frames(3);
+        rig.Movement.SetCrouch(false);
+        Assert.False(rig.Movement.Crouching);
     }
 
     [Fact]

@@ -166,10 +166,11 @@ public sealed partial class VehicleCamera : Behaviour
         float y = -Controls.Axis(GamepadAxis.RightY) * OrbitStickRate * dt;
         if (_captured && !Ui.PointerFree && !Ui.PointerOverUi)
         {
-            x += Controls.Axis(Axis.MouseX) * OrbitPerMouseUnit;
-            y += Controls.Axis(Axis.MouseY) * OrbitPerMouseUnit;
+            float k = OrbitPerMouseUnit * Settings.LookSettings.InVehicleSensitivity;
+            x += Controls.Axis(Axis.MouseX) * k;
+            y += Controls.Axis(Axis.MouseY) * k;
         }
-        if (InvertY) y = -y;
+        if (InvertY != Settings.LookSettings.InVehicleInvertY) y = -y;
         if (x != 0f || y != 0f)
         {
             _orbitIdle = 0f;
