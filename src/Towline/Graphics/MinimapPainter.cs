@@ -76,7 +76,7 @@ public sealed unsafe class MinimapPainter : IDisposable
             Raylib.SetTextureFilter(_map.Texture, TextureFilter.Bilinear);
         }
         var centre = new Vector3(_min.X + _size.X * 0.5f, 1000f, _min.Y + _size.Y * 0.5f);
-        var spec = new SceneRenderer.ViewSpec
+        var look = new SceneRenderer.ViewSpec
         {
             Eye = centre,
             // Looking straight down with world +Z at the top of the picture.
@@ -88,7 +88,7 @@ public sealed unsafe class MinimapPainter : IDisposable
         };
         Raylib.BeginTextureMode(_map);
         Raylib.ClearBackground(Ground);
-        renderer.Render(spec, _size.X / _size.Y, SceneRenderer.ViewFlags.StaticOnly | SceneRenderer.ViewFlags.NoFog
+        renderer.Render(look, _size.X / _size.Y, SceneRenderer.ViewFlags.StaticOnly | SceneRenderer.ViewFlags.NoFog
                                                  | SceneRenderer.ViewFlags.NoShadows | SceneRenderer.ViewFlags.NoSky);
         Raylib.EndTextureMode();
     }

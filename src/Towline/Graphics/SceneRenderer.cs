@@ -145,25 +145,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public void Render(Camera camera, float aspect) => Render(ViewSpec.Of(camera), aspect, ViewFlags.None);
 
-    public void Render(in ViewSpec spec, float aspect, ViewFlags flags)
+    public void Render(in ViewSpec look, float aspect, ViewFlags flags)
     {
         _frame++;
         Stats = default;
-        Vector3 eye = spec.Eye;
-        Quaternion rot = spec.Rotation;
+        Vector3 eye = look.Eye;
+        Quaternion rot = look.Rotation;
         Vector3 fwd = Vector3.Transform(Vector3.UnitZ, rot);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
-        float near = MathF.Max(0.01f, spec.Near);
+        float near = MathF.Max(0.01f, look.Near);
         // Nothing is drawn beyond the view distance of the quality level: the fog has hidden it.
-        float far = MathF.Max(near + 1f, spec.Orthographic ? spec.Far : MathF.Min(spec.Far, Quality.ViewDistance(Quality.Level)));
+        float far = MathF.Max(near + 1f, look.Orthographic ? look.Far : MathF.Min(look.Far, Quality.ViewDistance(Quality.Level)));
 
-        Camera3D view = ViewFor(spec);
+        Camera3D view = ViewFor(look);
         LastView = new ViewState { View = view, Near = near, Far = far, Eye = eye };
-        var frustum = new Frustum(eye, right, up, fwd, near, far, spec, aspect);
+        var frustum = new Frustum(eye, right, up, fwd, near, far, look, aspect);
         // Things smaller than this many pixels are left out (the fence post at the far end of the valley).
-        _minPixels = spec.Orthographic ? 0f : Quality.Level switch { QualityLevel.Low => 2.5f, QualityLevel.Medium => 1.5f, _ => 0.8f };
-        _focal = spec.Orthographic ? 0f : 0.5f * Raylib.GetRenderHeight() / MathF.Tan(Math.Clamp(spec.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        _minPixels = look.Orthographic ? 0f : Quality.Level switch { QualityLevel.Low => 2.5f, QualityLevel.Medium => 1.5f, _ => 0.8f };
+        _focal = look.Orthographic ? 0f : 0.5f * Raylib.GetRenderHeight() / MathF.Tan(Math.Clamp(look.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         _flags = flags;
 
         Rlgl.SetClipPlanes(near, far);
