@@ -89,6 +89,9 @@ public sealed partial class Guidance : Behaviour
     /// <summary>Index in <see cref="Route"/> of the next target.</summary>
     public int TargetIndex { get; private set; }
 
+    /// <summary>At the wheel, the way on lies behind the vehicle: the player should turn round.</summary>
+    public bool Behind { get; private set; }
+
     /// <summary>What the next target is, for the HUD: "CHECKPOINT 2/5", "DROP-OFF", "GET IN"...</summary>
     public string Caption { get; private set; } = "";
 
@@ -131,5 +134,22 @@ public sealed partial class Guidance : Behaviour
         CheckpointNumber = _targets[0].Step == GuidanceStep.Checkpoint ? _targets[0].Index + 1 : 0;
         BuildRoute();
         PointArrow();
+        Behind = Driving && Vehicle != null && WayLiesBehind(Vehicle.Transform.Forward);
+    }
+
+    /// <summary>Whether the route a little way ahead lies more than about 110 degrees off <paramref name="heading"/>.</summary>
+    private bool WayLiesBehind(Vector3 heading)
+    {
+        Vector3 from = _route[0];
+        for (int i = 1; i < _route.Count; i++)
+        {
+            Vector3 d = _route[i] - from;
+            d.Y = 0f;
+            if (d.LengthSquared() < 16f && i < _route.Count - 1) continue; // the next few metres say little
+            heading.Y = 0f;
+            if (d.LengthSquared() < 1e-4f || heading.LengthSquared() < 1e-4f) return false;
+            return Vector3.Dot(Vector3.Normalize(d), Vector3.Normalize(heading)) < -0.35f;
+        }
+        return false;
     }
 }

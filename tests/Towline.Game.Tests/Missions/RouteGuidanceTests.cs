@@ -69,6 +69,21 @@ public class RouteGuidanceTests
     }
 
     [Fact]
+    public void Facing_away_from_the_way_on_says_turn_round()
+    {
+        var sim = new Sim();
+        Guidance g = Start(sim, 1);
+        g.Vehicle!.Get<Towline.Game.Vehicles.EnterExitCar>()!.GetIn();
+        sim.Frames(4);
+        Assert.False(g.Behind);
+        Vector3 to = g.Route[g.TargetIndex] - g.Avatar;
+        float away = MathF.Atan2(-to.X, -to.Z) * 180f / MathF.PI;
+        g.Vehicle.Transform.Rotation = MathUtil.FromEuler(0f, away, 0f);
+        g.Refresh();
+        Assert.True(g.Behind);
+    }
+
+    [Fact]
     public void Parked_in_the_bay_the_walker_is_led_to_the_hookup()
     {
         var sim = new Sim();

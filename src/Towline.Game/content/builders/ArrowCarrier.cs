@@ -50,8 +50,23 @@ public sealed class ArrowCarrier : Behaviour
         {
             Vector3 f = Level(Transform.Forward);
             Body.Rotation = MathUtil.FromEuler(0f, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0f);
+            // Pointing back at the viewer, a flat arrow's head hides its tail: say so by its colour.
+            if (Head != null)
+            {
+                Transform? view = ViewCamera.Main?.Transform;
+                PointsBack = view != null && Vector3.Dot(f, Level(view.Forward)) < -0.35f;
+                Head.Color = PointsBack ? BackColor : AheadColor;
+            }
         }
     }
+
+    /// <summary>The head's paint, turned <see cref="BackColor"/> while the arrow points back toward the viewer.</summary>
+    public Material? Head;
+    public Rgba AheadColor = new(255, 196, 28);
+    public Rgba BackColor = new(235, 60, 40);
+
+    /// <summary>Whether the arrow points back toward the viewer now.</summary>
+    public bool PointsBack { get; private set; }
 
     /// <summary>The arrow's visible parts, kept level under the turning arrow.</summary>
     public Transform? Body;

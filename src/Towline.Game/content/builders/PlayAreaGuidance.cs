@@ -141,12 +141,13 @@ public static class PlayAreaGuidance
         carrier.Vehicle = car;
         var body = new SceneObject(ArrowBodyName, arrow);
         carrier.Body = body.Transform;
-        AddArrowParts(body, 1f);
+        carrier.Head = AddArrowParts(body, 1f);
         return arrow;
     }
 
     /// <summary>The arrow's meshes under <paramref name="arrow"/>, pointing along its forward axis, <paramref name="scale"/> units per unit.</summary>
-    public static void AddArrowParts(SceneObject arrow, float scale)
+    /// <returns>The head's paint.</returns>
+    public static Material AddArrowParts(SceneObject arrow, float scale)
     {
         var paint = new Material(ArrowYellow);
         var shaftPaint = new Material(new Rgba(236, 150, 20));
@@ -157,5 +158,6 @@ public static class PlayAreaGuidance
         Shapes.Part(arrow, "Arrow rim", ArrowMeshes.Rim, rim, Vector3.Zero, new Vector3(scale));
         Shapes.Part(arrow, "Arrow fin", Mesh.Box, tail, new Vector3(0, 0.42f, -1.45f) * scale, new Vector3(0.12f, 0.75f, 0.7f) * scale);
         Shapes.Part(arrow, "Arrow tail", Mesh.Box, tail, new Vector3(0, 0.12f, -1.5f) * scale, new Vector3(0.9f, 0.2f, 0.35f) * scale);
+        return paint;
     }
 }

@@ -55,7 +55,19 @@ public sealed class PlayAreaHud
         SceneObject canvas = hud.Canvas = UiKit.Canvas(UiNames.Canvas);
         sceneManager menu = hud.Menu = SceneKit.Menu(canvas);
         SceneObject root = hud.RootUi = UiKit.Canvas("ROOTUI", canvas);
+        BuildCounters(hud, root, freePlay);
+        SceneObject pauseMenu = BuildPauseMenu(canvas, root, menu, freePlay);
+        BuildOnFootAndChain(hud, canvas, root);
+        Description_Penal briefing = BuildBriefings(hud, canvas);
 
+        // Endings.
+        PlayAreaEndings.Build(hud, canvas, mission, freePlay);
+        LayerPanels(hud, canvas, pauseMenu, briefing);
+        return hud;
+    }
+
+    static void BuildCounters(PlayAreaHud hud, SceneObject root, bool freePlay)
+    {
         // Targets and time, top left and top centre.
         Panel targets = UiKit.Panel(root, "Targets", UiRect.At(0, 0, 20, 20, 190, 64));
         UiKit.Label(targets.SceneObject, "Targets caption", "TARGETS", UiRect.At(0, 0.5f, 12, 0, 100, 30), 18, TextAlign.Left, new Rgba(200, 206, 212));
@@ -78,7 +90,10 @@ public sealed class PlayAreaHud
         UiKit.Panel(root, "Health back", UiRect.At(0, 0, 20, 92, 190, 18), new Rgba(30, 30, 30, 200));
         hud.HealthBar = UiKit.Picture(root, "Health", UiRect.At(0, 0, 22, 94, 186, 14), new Rgba(60, 200, 80));
         hud.HealthBar.RaycastTarget = false;
+    }
 
+    static SceneObject BuildPauseMenu(SceneObject canvas, SceneObject root, sceneManager menu, bool freePlay)
+    {
         // Pause, slow motion and sound, top right.
         SceneObject pauseMenu = UiKit.Canvas("Pause menu", canvas, active: false);
         var pause = root.Add<PauseScript>();
@@ -102,7 +117,11 @@ public sealed class PlayAreaHud
         var settings = canvas.Add<SettingsScreen>();
         UiKit.Button(pausePanel.SceneObject, "Settings", "SETTINGS", UiRect.At(0.5f, 0, 0, 310, 300, 60), settings, nameof(SettingsScreen.Open), color: UiKit.Steel);
         UiKit.Button(pausePanel.SceneObject, UiNames.MainMenuButton, "MAIN MENU", UiRect.At(0.5f, 0, 0, 380, 300, 60), menu, nameof(sceneManager.Gotomainmenu), color: UiKit.Steel);
+        return pauseMenu;
+    }
 
+    static void BuildOnFootAndChain(PlayAreaHud hud, SceneObject canvas, SceneObject root)
+    {
         // The on-foot panel: hidden while driving by scaling it to nothing.
         hud.OnFootPanel = UiKit.Canvas("TPS dashboard", root);
         Panel keys = UiKit.Panel(hud.OnFootPanel, "Walking keys", UiRect.At(0.5f, 1, 0, -16, 860, 40), new Rgba(18, 22, 26, 160));
@@ -116,7 +135,10 @@ public sealed class PlayAreaHud
         chainPanel.Modal = true;
         UiKit.Label(chainPanel.SceneObject, "Chain hint", "Hook the chain to the load", UiRect.At(0.5f, 0, 0, 12, 400, 34), 24);
         hud.ChainButtonPicker = hud.ChainButtons.Add<pull_Chain_btn>();
+    }
 
+    static Description_Penal BuildBriefings(PlayAreaHud hud, SceneObject canvas)
+    {
         // Briefings: the first for missions on foot, the second for missions at the wheel.
         // On an object of their own, so an opening flight can hold the briefing back until it is over.
         hud.Briefings = new SceneObject("Briefings", canvas);
@@ -135,10 +157,11 @@ public sealed class PlayAreaHud
         help.OnFootPanel = hud.OnFootPanel;
         help.GoalSources.Add(hud.BriefingOddText);
         help.GoalSources.Add(hud.BriefingEvenText);
+        return briefing;
+    }
 
-        // Endings.
-        PlayAreaEndings.Build(hud, canvas, mission, freePlay);
-
+    static void LayerPanels(PlayAreaHud hud, SceneObject canvas, SceneObject pauseMenu, Description_Penal briefing)
+    {
         // Menus and endings over the HUD and the dashboard; the pause menu over everything, with the panels it would
         // overlap put away while it is open.
         foreach (SceneObject panel in new[] { hud.CompletePanel, hud.TimeOver, hud.FailPanel, hud.GameOver, hud.ChainButtons, briefing.I_Penal1!, briefing.I_Penal2! })
@@ -151,7 +174,6 @@ public sealed class PlayAreaHud
         hud.ChainFade = UiKit.Fade(canvas, "Chain fade", 2f);
         hud.DeliveryFade = UiKit.Fade(canvas, "Delivery fade", 1f);
         hud.OverFade = UiKit.Fade(canvas, "Over fade", 1.5f);
-        return hud;
     }
 
     private static SceneObject Briefing(SceneObject canvas, string name, BriefingStart start, out Label text)

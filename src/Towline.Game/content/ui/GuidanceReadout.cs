@@ -13,13 +13,22 @@ public sealed class GuidanceReadout : Behaviour
 
     private static string[]? _metres;
 
+    /// <summary>Shown in place of the caption while the way on lies behind the vehicle.</summary>
+    public const string TurnRound = "TURN ROUND";
+    public static readonly Rgba TurnRoundColor = new(255, 110, 90);
+    public static readonly Rgba CaptionColor = new(200, 206, 212);
+
     protected override void OnAfterFrame()
     {
         Guidance? g = Guidance.Current;
         bool shown = g != null && g.Step != GuidanceStep.None;
         if (Panel != null && Panel.ActiveSelf != shown) Panel.SetActive(shown);
         if (!shown) return;
-        if (Caption != null) Caption.Text = g!.Caption;
+        if (Caption != null)
+        {
+            Caption.Text = g!.Behind ? TurnRound : g.Caption;
+            Caption.Color = g.Behind ? TurnRoundColor : CaptionColor;
+        }
         if (Distance != null) Distance.Text = DistanceText(g!.Distance);
     }
 
