@@ -59,8 +59,14 @@ public sealed class ConfigurableJoint : Joint
         axes[1] = Vector3.Transform(a1, rotation);
         axes[2] = Vector3.Transform(a2, rotation);
         var anchorJ = anchor.ToJ();
+        AddLinear(world, connected, own, anchorJ, axes, into);
+        AddAngular(world, connected, own, axes, into);
+    }
 
-        // Linear part.
+    // Linear axes: one point constraint for the free count, plus a tether when any free axis is limited.
+    private void AddLinear(JWorld world, JBody connected, JBody own, Jitter2.LinearMath.JVector anchorJ,
+        ReadOnlySpan<Vector3> axes, List<Constraint> into)
+    {
         Span<AxisFreedom> lin = stackalloc AxisFreedom[] { _x, _y, _z };
         int free = 0, firstFree = -1, firstLocked = -1;
         bool limited = false;
@@ -98,8 +104,11 @@ public sealed class ConfigurableJoint : Joint
             tether.Initialize(anchorJ, anchorJ, JLinearLimit.FromMinMax(0f, _linearLimit));
             into.Add(tether);
         }
+    }
 
-        // Angular part.
+    // Angular axes: fixed, hinge, or twist and cone by how many are locked.
+    private void AddAngular(JWorld world, JBody connected, JBody own, ReadOnlySpan<Vector3> axes, List<Constraint> into)
+    {
         Span<AxisFreedom> ang = stackalloc AxisFreedom[] { _ax, _ay, _az };
         int locked = 0, open = -1, shut = -1;
         for (int i = 0; i < 3; i++)

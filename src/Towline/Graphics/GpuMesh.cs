@@ -113,39 +113,8 @@ public sealed class GpuMesh
                 t += 3;
             }
 
-            var mesh = new Raylib_cs.Mesh { VertexCount = used.Count, TriangleCount = chunkIndices.Count / 3 };
-            mesh.Vertices = (float*)Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
-            mesh.Normals = (float*)Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
-            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(used.Count * 2 * sizeof(float)));
-            if (!colors.IsEmpty) mesh.Colors = (byte*)Raylib.MemAlloc((uint)(used.Count * 4));
-            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(chunkIndices.Count * sizeof(ushort)));
-
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            for (int v = 0; v < used.Count; v++)
-            {
-                int src = used[v];
-                Vector3 p = positions[src];
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-                mesh.Vertices[v * 3] = p.X;
-                mesh.Vertices[v * 3 + 1] = p.Y;
-                mesh.Vertices[v * 3 + 2] = p.Z;
-                Vector3 n = src < normals.Length ? normals[src] : Vector3.UnitY;
-                mesh.Normals[v * 3] = n.X;
-                mesh.Normals[v * 3 + 1] = n.Y;
-                mesh.Normals[v * 3 + 2] = n.Z;
-                Vector2 uv = src < uvs.Length ? uvs[src] : Vector2.Zero;
-                mesh.TexCoords[v * 2] = uv.X;
-                mesh.TexCoords[v * 2 + 1] = uv.Y;
-                if (!colors.IsEmpty)
-                {
-                    Vector4 col = src < colors.Length ? colors[src] : Vector4.One;
-                    mesh.Colors[v * 4] = ToByte(col.X);
-                    mesh.Colors[v * 4 + 1] = ToByte(col.Y);
-                    mesh.Colors[v * 4 + 2] = ToByte(col.Z);
-                    mesh.Colors[v * 4 + 3] = ToByte(col.W);
-                }
-            }
+            Raylib_cs.Mesh mesh = AllocateChunk(used.Count, chunkIndices.Count, !colors.IsEmpty);
+            FillVertices(mesh, used, positions, normals, uvs, colors, out Vector3 min, out Vector3 max);
             for (int i = 0; i < chunkIndices.Count; i++) mesh.Indices[i] = chunkIndices[i];
             // Dynamic: a changing mesh (a rope) is rewritten in place.
             Raylib.UploadMesh(ref mesh, true);
@@ -172,6 +141,51 @@ public sealed class GpuMesh
                 used.Add(src);
             }
             return (ushort)remap[src];
+        }
+    }
+
+    // Raylib-owned buffers for one chunk; UploadMesh takes them over.
+    static unsafe Raylib_cs.Mesh AllocateChunk(int vertexCount, int indexCount, bool colored)
+    {
+        var mesh = new Raylib_cs.Mesh { VertexCount = vertexCount, TriangleCount = indexCount / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
+        if (colored) mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort)));
+        return mesh;
+    }
+
+    // Copies each used source vertex into the chunk, with defaults for missing normals, UVs and colours.
+    static unsafe void FillVertices(Raylib_cs.Mesh mesh, List<int> used, ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Vector4> colors, out Vector3 min, out Vector3 max)
+    {
+        min = new(float.MaxValue);
+        max = new(float.MinValue);
+        for (int v = 0; v < used.Count; v++)
+        {
+            int src = used[v];
+            Vector3 p = positions[src];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            mesh.Vertices[v * 3] = p.X;
+            mesh.Vertices[v * 3 + 1] = p.Y;
+            mesh.Vertices[v * 3 + 2] = p.Z;
+            Vector3 n = src < normals.Length ? normals[src] : Vector3.UnitY;
+            mesh.Normals[v * 3] = n.X;
+            mesh.Normals[v * 3 + 1] = n.Y;
+            mesh.Normals[v * 3 + 2] = n.Z;
+            Vector2 uv = src < uvs.Length ? uvs[src] : Vector2.Zero;
+            mesh.TexCoords[v * 2] = uv.X;
+            mesh.TexCoords[v * 2 + 1] = uv.Y;
+            if (!colors.IsEmpty)
+            {
+                Vector4 col = src < colors.Length ? colors[src] : Vector4.One;
+                mesh.Colors[v * 4] = ToByte(col.X);
+                mesh.Colors[v * 4 + 1] = ToByte(col.Y);
+                mesh.Colors[v * 4 + 2] = ToByte(col.Z);
+                mesh.Colors[v * 4 + 3] = ToByte(col.W);
+            }
         }
     }
 

@@ -163,27 +163,8 @@ public class CharacterMovement : Behaviour
         if (_airTime > 0f) _airTime -= dt;
         Grounded = _airTime <= 0f && ProbeGround(position);
 
-        // Input relative to where the camera looks, flattened.
         Vector3 forward = ViewForward();
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        Vector3 move;
-        if (AutoPilot)
-        {
-            move = new Vector3(AutoMove.X, 0f, AutoMove.Z);
-        }
-        else
-        {
-            float h = Controls.Axis(Axis.Steer);
-            float v = Controls.Axis(Axis.Ahead);
-            move = forward * v + right * h;
-        }
-        float amount = move.Length();
-        if (amount > 1f)
-        {
-            move /= amount;
-            amount = 1f;
-        }
-        MoveInput = move;
+        Vector3 move = ReadMove(forward, out float amount);
 
         float speed = SpeedFor(amount);
         Vector3 dir = amount > 1e-3f ? move / amount : Vector3.Zero;
@@ -192,32 +173,7 @@ public class CharacterMovement : Behaviour
 
         if (Grounded)
         {
-            // Along the ground, keeping the horizontal speed asked for, and held to the ground going downhill.
-            Vector3 n = _groundNormal;
-            Vector3 along = wanted - n * Vector3.Dot(wanted, n);
-            float alongH = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
-            if (alongH > 1e-4f) along *= speed / alongH;
-            velocity = Approach(velocity, along, Acceleration * dt);
-            float rise = amount > 1e-3f ? StepAhead(position, dir) : 0f;
-            body.UseGravity = false;
-            if (rise > 0f)
-            {
-                // A small hop that tops out just over the ledge.
-                velocity.Y = MathF.Sqrt(2f * -Physics.Gravity.Y * (rise + 0.03f));
-                body.UseGravity = true;
-                _airTime = 0.1f;
-            }
-            else if (_groundGap > 0.02f)
-            {
-                velocity -= n * MathF.Min(_groundGap / dt, 2f);
-            }
-            if (_jumpQueued && !Crouching)
-            {
-                velocity.Y = JumpSpeed;
-                body.UseGravity = true;
-                _airTime = 0.2f;
-                Grounded = false;
-            }
+            velocity = GroundVelocity(body, position, velocity, wanted, dir, speed, amount, dt);
         }
         else
         {
@@ -232,6 +188,64 @@ public class CharacterMovement : Behaviour
         VerticalSpeed = velocity.Y;
 
         Turn(body, Aiming ? forward : dir);
+    }
+
+    // The stick (or the autopilot) relative to where the camera looks, flattened and at most 1 long.
+    private Vector3 ReadMove(Vector3 forward, out float amount)
+    {
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        Vector3 move;
+        if (AutoPilot)
+        {
+            move = new Vector3(AutoMove.X, 0f, AutoMove.Z);
+        }
+        else
+        {
+            float h = Controls.Axis(Axis.Steer);
+            float v = Controls.Axis(Axis.Ahead);
+            move = forward * v + right * h;
+        }
+        amount = move.Length();
+        if (amount > 1f)
+        {
+            move /= amount;
+            amount = 1f;
+        }
+        MoveInput = move;
+        return move;
+    }
+
+    // On the ground: along it, stepping up ledges, held down going downhill, and jumping.
+    private Vector3 GroundVelocity(RigidBody body, Vector3 position, Vector3 velocity, Vector3 wanted, Vector3 dir,
+        float speed, float amount, float dt)
+    {
+        // Along the ground, keeping the horizontal speed asked for, and held to the ground going downhill.
+        Vector3 n = _groundNormal;
+        Vector3 along = wanted - n * Vector3.Dot(wanted, n);
+        float alongH = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
+        if (alongH > 1e-4f) along *= speed / alongH;
+        velocity = Approach(velocity, along, Acceleration * dt);
+        float rise = amount > 1e-3f ? StepAhead(position, dir) : 0f;
+        body.UseGravity = false;
+        if (rise > 0f)
+        {
+            // A small hop that tops out just over the ledge.
+            velocity.Y = MathF.Sqrt(2f * -Physics.Gravity.Y * (rise + 0.03f));
+            body.UseGravity = true;
+            _airTime = 0.1f;
+        }
+        else if (_groundGap > 0.02f)
+        {
+            velocity -= n * MathF.Min(_groundGap / dt, 2f);
+        }
+        if (_jumpQueued && !Crouching)
+        {
+            velocity.Y = JumpSpeed;
+            body.UseGravity = true;
+            _airTime = 0.2f;
+            Grounded = false;
+        }
+        return velocity;
     }
 
     private float SpeedFor(float amount)
