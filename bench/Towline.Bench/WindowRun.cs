@@ -64,6 +64,9 @@ public static class WindowRun
         if (skip.Contains("sky")) drawer.Renderer.Skip |= SceneRenderer.Part.Sky;
         if (skip.Contains("terrain")) drawer.Renderer.Skip |= SceneRenderer.Part.Terrain;
         if (skip.Contains("meshes")) drawer.Renderer.Skip |= SceneRenderer.Part.Meshes;
+        // TOWLINE_BENCH_SHOT=N:path.png saves drawn frame N, to compare pictures between builds.
+        string[] shot = (Environment.GetEnvironmentVariable("TOWLINE_BENCH_SHOT") ?? "").Split(':', 2);
+        int shotFrame = shot.Length == 2 && int.TryParse(shot[0], out int sf) ? sf : -1;
         Action draw = drawer.Draw;
         Runtime.Draw = null;
 
@@ -118,6 +121,7 @@ public static class WindowRun
             if (Runtime.Draw != null)
             {
                 drawn++;
+                if (drawn == shotFrame) drawer.RequestScreenshot(shot[1]);
                 if (drawn > WarmUp && drawn % RecordEvery == 0)
                 {
                     recorded.Clear();

@@ -24,11 +24,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public readonly TextureLibrary Textures = new();
 
-    readonly LitShader _lit, _instanced, _terrain, _terrainFar;
+    readonly LitShader _lit, _instanced, _terrain, _terrainFar, _terrainSingle;
     readonly Shader _sky;
     readonly int _skyZenith, _skyHorizon, _skyGround, _skySun, _skySunColor;
     readonly int[] _farLayerColor = new int[3];
-    RMaterial _litMaterial, _instancedMaterial, _terrainMaterial, _terrainFarMaterial, _skyMaterial;
+    RMaterial _litMaterial, _instancedMaterial, _terrainMaterial, _terrainFarMaterial, _terrainSingleMaterial, _skyMaterial;
 
     readonly GpuMesh[] _shapes;
     readonly GpuMesh _skyDome;
@@ -81,8 +81,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _instanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
-        _terrain = new LitShader(ShaderSources.LitVertex, ShaderSources.TerrainFragment, instanced: false);
-        _terrainFar = new LitShader(ShaderSources.LitVertex, ShaderSources.TerrainFarFragment, instanced: false);
+        _terrain = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainFragment, instanced: false);
+        _terrainFar = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainFarFragment, instanced: false);
+        _terrainSingle = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainSingleFragment, instanced: false);
         // The terrain's fourth layer goes to the sampler Raylib calls the roughness map.
         _terrain.Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(_terrain.Shader, "texture3");
         for (int i = 0; i < 3; i++) _farLayerColor[i] = Raylib.GetShaderLocation(_terrainFar.Shader, "layerColor" + (i + 1));
@@ -98,6 +99,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _instancedMaterial = NewMaterial(_instanced.Shader);
         _terrainMaterial = NewMaterial(_terrain.Shader);
         _terrainFarMaterial = NewMaterial(_terrainFar.Shader);
+        _terrainSingleMaterial = NewMaterial(_terrainSingle.Shader);
         _skyMaterial = NewMaterial(_sky);
 
         var shapes = Enum.GetValues<MeshShape>();
@@ -169,9 +171,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         SetEnvironment(eye, (flags & ViewFlags.NoFog) != 0);
-        if ((Skip & Part.Terrain) == 0) DrawTerrains(frustum, eye);
         CollectMeshes(frustum, eye);
+        // The opaque meshes go first: they stand in front of the ground, which then skips the pixels they cover.
         if ((Skip & Part.Meshes) == 0) DrawBatches();
+        if ((Skip & Part.Terrain) == 0) DrawTerrains(frustum, eye);
         if ((Skip & Part.Sky) == 0 && (flags & ViewFlags.NoSky) == 0) DrawSky(eye, far);
         if ((Skip & Part.Meshes) == 0)
         {
@@ -241,6 +244,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _instanced.Set(env);
         _terrain.Set(env);
         _terrainFar.Set(env);
+        _terrainSingle.Set(env);
     }
 
     void EvictUnused()
@@ -284,6 +288,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(_instanced.Shader);
         Raylib.UnloadShader(_terrain.Shader);
         Raylib.UnloadShader(_terrainFar.Shader);
+        Raylib.UnloadShader(_terrainSingle.Shader);
         Raylib.UnloadShader(_sky);
         Textures.Dispose();
     }
