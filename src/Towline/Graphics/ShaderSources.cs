@@ -79,8 +79,8 @@ static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = albedo.rgb * (ambient + sunColor * sun);
             lit = mix(lit, albedo.rgb, emission);
-            float d = length(fragPosition - viewPosition) * fogDensity;
-            float fog = 1.0 - exp(-d * d);
+            vec3 v = (fragPosition - viewPosition) * fogDensity;
+            float fog = 1.0 - exp(-dot(v, v));
             return vec4(mix(lit, fogColor, fog), albedo.a);
         }
 
@@ -127,8 +127,8 @@ static class ShaderSources
         out vec4 finalColor;
         vec4 fogged(vec3 albedo)
         {
-            float d = length(fragPosition - viewPosition) * fogDensity;
-            return vec4(mix(albedo * colDiffuse.rgb, fogColor, 1.0 - exp(-d * d)), 1.0);
+            vec3 v = (fragPosition - viewPosition) * fogDensity;
+            return vec4(mix(albedo * colDiffuse.rgb, fogColor, 1.0 - exp(-dot(v, v))), 1.0);
         }
 
         """;
@@ -189,23 +189,23 @@ static class ShaderSources
         }
         """;
 
+    // The gradient from the ground below the horizon to the zenith comes from a ramp made on the CPU
+    // (one sample, not two powers a pixel); the sun's disc is exp2((s - 1) * 900 / ln 2), which is s^900
+    // where it shows, and its glow s^12 by squaring.
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
-        uniform vec3 zenithColor;
-        uniform vec3 horizonColor;
-        uniform vec3 groundColor;
+        uniform sampler2D texture0;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
             vec3 d = normalize(direction);
-            vec3 sky = d.y >= 0.0
-                ? mix(horizonColor, zenithColor, pow(d.y, 0.55))
-                : mix(horizonColor, groundColor, min(-d.y * 6.0, 1.0));
+            vec3 sky = texture(texture0, vec2(d.y * 0.5 + 0.5, 0.5)).rgb;
             float s = max(dot(d, sunDirection), 0.0);
-            sky += sunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.18);
+            float s4 = s * s * s * s;
+            sky += sunColor * (exp2((s - 1.0) * 1298.4) * 4.0 + s4 * s4 * s4 * 0.18);
             finalColor = vec4(sky, 1.0);
         }
         """;
