@@ -85,6 +85,10 @@ internal sealed unsafe class BareFloor : IDisposable
         Raylib.MemFree(_terrainSingle.Maps);
     }
 
+    /// <summary>Milliseconds of all frames so far before the swap (the draw calls) and in it, and their count.</summary>
+    public double SubmitMs, PresentMs;
+    public int Frames;
+
     /// <summary>One whole frame, cleared to swapped; returns its milliseconds.</summary>
     public double Frame()
     {
@@ -143,7 +147,12 @@ internal sealed unsafe class BareFloor : IDisposable
         }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        long t2 = Stopwatch.GetTimestamp();
+        SubmitMs += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        PresentMs += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+        Frames++;
+        return (t2 - t0) * 1000.0 / Stopwatch.Frequency;
     }
 }

@@ -159,7 +159,8 @@ public static class WindowRun
             $"split sim {FrameSplit.PartMs(FramePart.Simulation):F2} scene {FrameSplit.PartMs(FramePart.Scene):F2} minimap {FrameSplit.PartMs(FramePart.Minimap):F2} " +
             $"ui {FrameSplit.PartMs(FramePart.Ui):F2} sound {FrameSplit.PartMs(FramePart.Sound):F2} present {FrameSplit.PartMs(FramePart.Present):F2}; " +
             $"{drawer.Renderer.Stats.DrawCalls} draw calls, {drawer.Renderer.Stats.Triangles:N0} triangles; " +
-            $"processor time a frame (all threads) {Percentile(gameCpu, 0.5):F1} ms, floor {Percentile(floorCpu, 0.5):F1} ms"));
+            $"processor time a frame (all threads) {Percentile(gameCpu, 0.5):F1} ms, floor {Percentile(floorCpu, 0.5):F1} ms; " +
+            $"floor draws {bare.SubmitMs / Math.Max(1, bare.Frames):F2} present {bare.PresentMs / Math.Max(1, bare.Frames):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {scenario} {med:F3} {p95:F3} {fMed:F3} {fP95:F3}"));
         return 0;
     }

@@ -48,8 +48,8 @@ public sealed class MeshArrays
 
     // --- the engine's unit shapes ----------------------------------------------------------------
 
-    /// <summary>Detail levels of the round shapes: segments around, by level.</summary>
-    static readonly int[] Segments = { 20, 12, 8 };
+    /// <summary>Detail levels of the round shapes: segments around, and a sphere's rings (even, so the equator is kept).</summary>
+    static readonly int[] Segments = { 20, 12, 8 }, SphereRings = { 12, 8, 4 };
 
     /// <summary>Levels of detail for the round unit shapes (boxes and planes have one).</summary>
     public const int ShapeLevels = 3;
@@ -57,12 +57,13 @@ public sealed class MeshArrays
     /// <summary>A unit shape at detail <paramref name="level"/> (0 full; each next one for a smaller picture).</summary>
     public static MeshArrays For(MeshShape shape, int level = 0)
     {
-        int n = Segments[Math.Clamp(level, 0, ShapeLevels - 1)];
+        level = Math.Clamp(level, 0, ShapeLevels - 1);
+        int n = Segments[level];
         return shape switch
         {
             MeshShape.Box => Box(),
             MeshShape.Cylinder => Cylinder(n),
-            MeshShape.Sphere => Sphere(n, n * 3 / 5),
+            MeshShape.Sphere => Sphere(n, SphereRings[level]),
             MeshShape.Plane => Plane(),
             MeshShape.Capsule => Capsule(n, n / 4),
             MeshShape.Cone => Cone(n),
