@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld
     {
         Transform t = rb.Transform;
         JBody body = _world.CreateRigidBody();
+        JitterReserve.Body(body);
         body.Tag = rb;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
