@@ -324,7 +324,7 @@ public class FrameOrderTests
         public int N;
         public void Bump() => N++;
         public void Add(int k) => N += k;
-        public string Name() => "counter";
+        public string Label() => "counter";
     }
 
     [Fact]
@@ -340,7 +340,7 @@ public class FrameOrderTests
         o.SendMessage("Add", three);
         o.SendMessage("Bump");
         o.SendMessage("Add", three);
-        o.SendMessage("Name");
+        o.SendMessage("Label");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(8, c.N);
         o.SendMessage("Add", 2.0f); // converted to the operation's type
