@@ -177,12 +177,12 @@ public class RecoverOnTheWayTests
     /// <summary>Mission 1's tractor after checkpoint 1 (the next target is checkpoint 2, north up the ring road), put in trouble.</summary>
     public static TheoryData<string, float, float, float, bool> Troubles => new()
     {
-        // Where the hand player stuck: at the bridge house, facing the bridge, away from checkpoint 2.
-        { "facing the bridge at the bridge house", 2479f, 1364f, 180f, false },
-        { "on its side in the road facing back", 2475f, 1384f, 200f, true },
+        // As the hand player stuck: short of the box, facing the bridge.
+        { "facing the bridge on the corner", 2476f, 1386f, 180f, false },
+        { "on its side in the road facing back", 2475f, 1406f, 200f, true },
         // Right beside the next box: not dropped into it or past it.
-        { "tipped beside checkpoint 2", 2481f, 1404f, 160f, true },
-        { "past checkpoint 2, facing on", 2475f, 1413f, 0f, false },
+        { "tipped beside checkpoint 2", 2482f, 1417f, 160f, true },
+        { "past checkpoint 2, facing on", 2475f, 1427f, 0f, false },
     };
 
     [Theory]
