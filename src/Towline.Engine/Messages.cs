@@ -3,19 +3,20 @@ using System.Reflection;
 namespace Towline.Engine;
 
 /// <summary>
-/// Calls operations of behaviours by name. Lookups are cached per type and name, so repeated messages cost a
-/// dictionary hit and a direct invoke.
+/// Calls operations of behaviours by name. Each type's operations are gathered once into a table by name, so a
+/// message costs two dictionary hits and a direct invoke.
 /// </summary>
 internal static class Messages
 {
     private sealed class Handler
     {
-        public MethodInvoker? NoArg;
-        public MethodInvoker? OneArg;
+        public MessageCall? NoArg;
+        public MessageCall? OneArg;
         public Type? ArgType;
     }
 
-    private static readonly Dictionary<(Type, string), Handler?> _cache = new();
+    private static readonly Dictionary<Type, Dictionary<string, Handler>> _types = new();
+    private static readonly Dictionary<MethodInfo, MessageCall> _calls = new(); // a base type's operations are shared by every type below it
 
     /// <summary>Invokes the operation on one behaviour; a returned routine body is started on it.</summary>
     public static object? InvokeOn(Behaviour target, string name, object? arg, bool hasArg, out bool found)
@@ -29,9 +30,9 @@ internal static class Messages
             if (hasArg && h.OneArg != null && (arg == null ? !h.ArgType!.IsValueType : h.ArgType!.IsInstanceOfType(arg)))
                 result = h.OneArg.Invoke(target, arg);
             else if (h.NoArg != null)
-                result = h.NoArg.Invoke(target);
+                result = h.NoArg.Invoke(target, null);
             else if (h.OneArg != null && !hasArg && !h.ArgType!.IsValueType)
-                result = h.OneArg.Invoke(target, (object?)null);
+                result = h.OneArg.Invoke(target, null);
             else if (h.OneArg != null && hasArg && TryConvert(arg, h.ArgType!, out object? converted))
                 result = h.OneArg.Invoke(target, converted);
             else
@@ -56,32 +57,52 @@ internal static class Messages
 
     public static bool Has(Type type, string name) => Lookup(type, name) != null;
 
+    /// <summary>
+    /// Makes the table of a behaviour type's operations; the scene build does this as each type first joins,
+    /// so a message sent in play (a first collision, a vehicle starting) finds a ready handler and allocates nothing.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (!_types.ContainsKey(type)) _types[type] = Table(type);
+    }
+
     private static Handler? Lookup(Type type, string name)
     {
-        if (_cache.TryGetValue((type, name), out Handler? h)) return h;
-        h = null;
+        if (!_types.TryGetValue(type, out Dictionary<string, Handler>? table)) _types[type] = table = Table(type);
+        return table.GetValueOrDefault(name);
+    }
+
+    /// <summary>Per name: the first operation without and with one parameter, the type's own before its bases'.</summary>
+    private static Dictionary<string, Handler> Table(Type type)
+    {
+        var table = new Dictionary<string, Handler>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (MethodInfo m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (m.IsGenericMethodDefinition || m.IsSpecialName) continue;
                 ParameterInfo[] ps = m.GetParameters();
-                if (ps.Length == 0 && h?.NoArg == null)
+                if (ps.Length > 1) continue;
+                if (!table.TryGetValue(m.Name, out Handler? h)) table[m.Name] = h = new Handler();
+                if (ps.Length == 0 && h.NoArg == null)
                 {
-                    h ??= new Handler();
-                    h.NoArg = MethodInvoker.Create(m);
+                    h.NoArg = Call(m);
                 }
-                else if (ps.Length == 1 && h?.OneArg == null)
+                else if (ps.Length == 1 && h.OneArg == null)
                 {
-                    h ??= new Handler();
-                    h.OneArg = MethodInvoker.Create(m);
+                    h.OneArg = Call(m);
                     h.ArgType = ps[0].ParameterType;
                 }
             }
         }
-        _cache[(type, name)] = h;
-        return h;
+        return table;
+    }
+
+    private static MessageCall Call(MethodInfo m)
+    {
+        if (!_calls.TryGetValue(m, out MessageCall? call)) _calls[m] = call = MessageCall.For(m);
+        return call;
     }
 
     private static bool TryConvert(object? arg, Type to, out object? converted)

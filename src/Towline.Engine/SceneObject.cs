@@ -389,6 +389,7 @@ internal static class HookCache
         if (Overrides(t, "OnAfterFrame")) m |= HookMask.AfterFrame;
         if (Overrides(t, "OnCollided", typeof(Physics.Collision))) m |= HookMask.Collided;
         _masks[t] = m;
+        Messages.Prepare(t);
         return m;
     }
 

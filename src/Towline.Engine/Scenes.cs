@@ -98,6 +98,7 @@ public static class Scenes
         List<SceneObject> objects = next.Objects;
         for (int i = 0; i < objects.Count; i++)
             if (objects[i].Transform.Parent == null && !objects[i].IsDestroyed) objects[i].ActivateTree();
+        Physics.Physics.PreparkSwitchedOff(objects);
         Loaded?.Invoke(name);
         return true;
     }

@@ -319,6 +319,35 @@ public class FrameOrderTests
         Assert.Equal(2, s.Runs);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int N;
+        public void Bump() => N++;
+        public void Add(int k) => N += k;
+        public string Label() => "counter";
+    }
+
+    [Fact]
+    public void Messages_take_typed_arguments_and_allocate_nothing_from_their_first_call()
+    {
+        var sim = new EngineSim();
+        SceneObject? o = null;
+        sim.Scene(() => (o = new SceneObject("o")).Add<Counter>());
+        var c = o!.Get<Counter>()!;
+        object three = 3;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage("Bump");
+        o.SendMessage("Add", three);
+        o.SendMessage("Bump");
+        o.SendMessage("Add", three);
+        o.SendMessage("Label");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, c.N);
+        o.SendMessage("Add", 2.0f); // converted to the operation's type
+        o.SendMessage("Add", "four"); // cannot be: nothing happens
+        Assert.Equal(10, c.N);
+    }
+
     private sealed class Holder : Behaviour
     {
         public SceneObject? Part;

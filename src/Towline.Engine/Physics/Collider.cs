@@ -110,6 +110,9 @@ public abstract class Collider : Component
 
     internal bool RebuildRequested;
 
+    /// <summary>The world built this collider's shapes from its present settings while it was off.</summary>
+    internal void ShapesCurrent() => _changedWhileOff = false;
+
     internal override Component CloneShallow()
     {
         var copy = (Collider)base.CloneShallow();
@@ -124,6 +127,7 @@ public abstract class Collider : Component
         Shapes = new List<RigidBodyShape>();
         Attached = null;
         Host = null;
+        Parked = null;
         Queued = false;
         Live = false;
         RebuildRequested = false;

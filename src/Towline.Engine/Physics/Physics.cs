@@ -84,6 +84,19 @@ public static class Physics
 
     internal static void UnloadScene() => World.Clear();
 
+    /// <summary>After a scene's build: the static colliders it starts with switched off get their shapes now, parked.</summary>
+    internal static void PreparkSwitchedOff(List<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsDestroyed || o.ActiveInHierarchy) continue;
+            IReadOnlyList<Component> components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider c) World.Prepark(c);
+        }
+    }
+
     /// <summary>Back to process start: an empty world with default settings.</summary>
     internal static void Reset()
     {

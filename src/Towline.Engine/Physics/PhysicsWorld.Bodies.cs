@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld
     {
         Transform t = rb.Transform;
         JBody body = _world.CreateRigidBody();
+        JitterReserve.Body(body);
         body.Tag = rb;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
@@ -138,6 +139,35 @@ internal sealed partial class PhysicsWorld
         c.SyncedVersion = t.WorldVersion;
         RecordIds(c);
         _statics.Add(c);
+    }
+
+    /// <summary>
+    /// A static collider the scene starts switched off (a checkpoint's trigger, a drop-off, a door) gets its body
+    /// and shapes at the scene's start, parked, so switching it on in play builds nothing.
+    /// </summary>
+    public void Prepark(Collider c)
+    {
+        if (c is TerrainCollider || c.IsDestroyed || c.Live || c.Host != null || c.Parked != null) return;
+        if (c.SceneObject.GetInParent<RigidBody>() != null) return; // it will ride on that body's shapes
+        Vector3 scale = c.Transform.WorldScale;
+        c.Shapes.Clear();
+        c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
+        if (c.Shapes.Count == 0) return;
+        JBody body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.Position = c.Transform.Position.ToJ();
+        body.Orientation = c.Transform.Rotation.ToJ();
+        // In and out once, as a collider switched off in play is: the body's own lists then have their room.
+        for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        body.BeginCollide += arb => OnBeginCollide(arb, body);
+        body.EndCollide += arb => OnEndCollide(arb, body);
+        c.BuiltScale = scale;
+        RecordIds(c);
+        c.Parked = body;
+        c.ShapesCurrent();
+        _parked.Add(c);
     }
 
     /// <summary>A parked static collider back in the world on its own body and shapes, where its transform is now.</summary>

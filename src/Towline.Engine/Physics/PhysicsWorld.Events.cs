@@ -34,25 +34,32 @@ internal sealed partial class PhysicsWorld
             }
         }
 
-        public readonly Collision MakeCollision() =>
-            new(Other, RelativeVelocity, ContactCount, Contact0, Contact1, Contact2, Contact3);
+        public readonly Collision Fill(Collision record)
+        {
+            record.Refill(Other, RelativeVelocity, ContactCount, Contact0, Contact1, Contact2, Contact3);
+            return record;
+        }
     }
+
+    // Room for the pairs and events of a busy scene from the start, so they do not grow while it plays.
+    private const int PairRoom = 1024, EventRoom = 256;
 
     private readonly record struct TriggerPair(long Key, IDynamicTreeProxy ProxyA, IDynamicTreeProxy ProxyB, Collider A, Collider B);
 
     private readonly PairFilter _filter;
-    private readonly List<PendingEvent> _events = new();
-    private readonly List<PendingEvent> _dispatching = new();
+    private readonly List<PendingEvent> _events = new(EventRoom);
+    private readonly List<PendingEvent> _dispatching = new(EventRoom);
+    private readonly Collision _record = new(); // every collision-enter call is handed this, refilled
 
     // Trigger overlaps: this step's and the last step's, by collider pair.
-    private HashSet<long> _triggerNow = new(), _triggerBefore = new();
-    private List<TriggerPair> _triggerNowList = new(), _triggerBeforeList = new();
+    private HashSet<long> _triggerNow = new(PairRoom), _triggerBefore = new(PairRoom);
+    private List<TriggerPair> _triggerNowList = new(PairRoom), _triggerBeforeList = new(PairRoom);
     private readonly object _triggerLock = new();
 
     // Collider pairs in contact, with the number of Jitter2 arbiters (shape pairs) between them.
-    private readonly Dictionary<long, int> _touching = new();
-    private readonly HashSet<long> _suppressed = new();
-    private readonly List<long> _scratchKeys = new();
+    private readonly Dictionary<long, int> _touching = new(PairRoom);
+    private readonly HashSet<long> _suppressed = new(PairRoom);
+    private readonly List<long> _scratchKeys = new(PairRoom);
     private bool _suppressArmed;
 
     public PairFilter Filter => _filter;
@@ -258,15 +265,14 @@ internal sealed partial class PhysicsWorld
             PendingEvent e = _dispatching[i];
             if (e.Self.IsDestroyed) continue;
             SceneObject own = e.Self.SceneObject;
-            Collision? collision = null; // made on first use, then shared by every listener of this event
-            Deliver(own, e, ref collision);
+            Deliver(own, e, _record);
             RigidBody? rb = e.Self.Attached;
-            if (rb != null && !rb.IsDestroyed && rb.SceneObject != own) Deliver(rb.SceneObject, e, ref collision);
+            if (rb != null && !rb.IsDestroyed && rb.SceneObject != own) Deliver(rb.SceneObject, e, _record);
         }
         _dispatching.Clear();
     }
 
-    private static void Deliver(SceneObject target, in PendingEvent e, ref Collision? collision)
+    private static void Deliver(SceneObject target, in PendingEvent e, Collision record)
     {
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -275,7 +281,7 @@ internal sealed partial class PhysicsWorld
             try
             {
                 if (!e.IsCollision) b.RunTriggerEntered(e.Other);
-                else if ((b.Hooks & HookMask.Collided) != 0) b.RunCollided(collision ??= e.MakeCollision());
+                else if ((b.Hooks & HookMask.Collided) != 0) b.RunCollided(e.Fill(record));
             }
             catch (Exception ex)
             {

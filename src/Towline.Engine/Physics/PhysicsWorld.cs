@@ -45,6 +45,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _filter = new PairFilter(this);
         _world.BroadPhaseFilter = _filter;
+        JitterReserve.World(_world);
         _rayPre = RayPre;
         _rayPost = RayPost;
     }

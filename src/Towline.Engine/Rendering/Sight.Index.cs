@@ -120,6 +120,8 @@ public static partial class Sight
         if (slot == _entries.Count) _entries.Add(e);
         else _entries[slot] = e;
         _slots[r] = slot;
+        // A mesh's triangle tree is built as it joins the index (mostly in the scene's first moments), not by the first look through it.
+        if (r.Mesh.Shape == MeshShape.Custom) Tree(r.Mesh);
         for (int x = Cell(min.X); x <= Cell(max.X); x++)
         for (int z = Cell(min.Z); z <= Cell(max.Z); z++)
         {

@@ -193,7 +193,7 @@ public sealed partial class MissionAutopilot
         {
             double t = Clock.TimeExact - _missionStart;
             ClickIfLive(UiNames.Menu, AutopilotPhase.LeavingCompletionScreen);
-            Finish(true, $"mission {_mission} completed in {t:F1} s of game time; unlock={unlock} unlockstatus={status}");
+            Finish(true, $"mission {_mission} completed in {t:F1} s of game time; unlock={unlock} unlockstatus={status} health={Towline.Game.Missions.healthbarscript.current:0}");
         }
         else if (_completeFor > CompletionGiveUp)
         {

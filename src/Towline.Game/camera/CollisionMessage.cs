@@ -6,6 +6,9 @@ public class CollisionMessage : Behaviour
     /// <summary>The root of this part's hierarchy (the character).</summary>
     public Transform? root;
 
+    // One report per part, refilled: like the collision it carries, it holds only while the root is told.
+    private CollisionReport? _report;
+
     protected override void OnStart()
     {
         root = Hierarchy.Root(Transform);
@@ -14,7 +17,10 @@ public class CollisionMessage : Behaviour
     protected override void OnCollided(Collision collision)
     {
         if (collision == null || root == null || root.SceneObject.IsDestroyed) return;
-        var report = new CollisionReport(SceneObject, collision, collision.RelativeVelocity.Length());
-        root.SceneObject.SendMessage("OnRagdollCollisionEnter", report);
+        _report ??= new CollisionReport(SceneObject, collision, 0f);
+        _report.sender = SceneObject;
+        _report.collision = collision;
+        _report.impactForce = collision.RelativeVelocity.Length();
+        root.SceneObject.SendMessage("OnRagdollCollisionEnter", _report);
     }
 }

@@ -1,6 +1,6 @@
 namespace Towline.Game.Camera;
 
-/// <summary>What a body part tells the character's root about one of its collisions.</summary>
+/// <summary>What a body part tells the character's root about one of its collisions; it holds only during that message.</summary>
 public class CollisionReport
 {
     /// <summary>The body part that collided.</summary>

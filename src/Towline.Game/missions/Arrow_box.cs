@@ -10,12 +10,13 @@ public class Arrow_box : Behaviour
 
     public SoundSource? effect_source;
 
-    protected override void OnStart() => StartRoutine(find());
+    // A delayed call, not a routine: a box switched on mid-mission then makes nothing new.
+    protected override void OnStart() => CallLater(nameof(find), 0f);
 
     /// <summary>Points the arrow (tagged "arow") at this box, one frame after the box starts.</summary>
-    public IEnumerator<Wait> find()
+    public void find()
     {
-        yield return Wait.Seconds(0f);
+        if (!SceneObject.ActiveInHierarchy) return; // switched off again before the frame was out
         Arrow_lookAt? arrow = SceneObject.FindTagged("arow")?.Get<Arrow_lookAt>();
         if (arrow != null) arrow.Target1 = Transform;
     }

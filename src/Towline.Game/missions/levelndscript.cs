@@ -18,6 +18,8 @@ public class levelndscript : Behaviour
     // 5 once the end check is armed, 10 s after the start.
     private int time1;
 
+    private bool _ending;
+
     public Label? enemyleft;
 
     public SceneObject? levelcomplete;
@@ -35,8 +37,10 @@ public class levelndscript : Behaviour
     protected override void OnFrame()
     {
         if (enemyleft != null) enemyleft.Text = NumberText.Of(totalenemy);
-        if (totalenemy <= 0 && time1 == 5)
+        if (totalenemy <= 0 && time1 == 5 && !_ending)
         {
+            // The end starts once; starting it again every frame would only queue more of the same panel.
+            _ending = true;
             endpoint?.SetActive(true);
             ROOTUI?.SetActive(false);
             MINIMAP?.SetActive(false);

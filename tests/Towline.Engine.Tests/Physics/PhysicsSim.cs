@@ -48,5 +48,7 @@ internal sealed class Recorder : Behaviour
 
     protected override void OnTriggerEntered(Collider other) => Triggers.Add(other);
 
-    protected override void OnCollided(Collision collision) => Collisions.Add(collision);
+    // The world refills one record for every call: keep a copy.
+    protected override void OnCollided(Collision collision) =>
+        Collisions.Add(new Collision(collision.Collider, collision.RelativeVelocity, collision.Contacts.ToArray()));
 }

@@ -66,3 +66,56 @@ public class SwitchedOffColliderTests
         Assert.True(HitsAt(13f));
     }
 }
+
+public class StartedOffColliderTests
+{
+    private static bool HitsAt(float x) =>
+        Towline.Engine.Physics.Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, 20f, out _);
+
+    [Fact]
+    public void Colliders_a_scene_starts_with_switched_off_come_on_as_built_resized_or_copied()
+    {
+        BoxCollider gate = null!, wall = null!, template = null!;
+        RigidBody crate = null!;
+        var sim = PhysicsSim.Fresh().Scene(() =>
+        {
+            gate = PhysicsSim.Trigger("gate", Vector3.Zero, new Vector3(2, 2, 2));
+            gate.SceneObject.Add<Recorder>();
+            gate.SceneObject.SetActive(false);
+            PhysicsSim.Box("car", Vector3.Zero, Vector3.One).Kinematic = true;
+            wall = new SceneObject("wall").Add<BoxCollider>();
+            wall.Transform.Position = new Vector3(10f, 0f, 0f);
+            wall.Size = new Vector3(1f, 1f, 1f);
+            wall.SceneObject.SetActive(false);
+            template = new SceneObject("post").Add<BoxCollider>();
+            template.Transform.Position = new Vector3(20f, 0f, 0f);
+            template.SceneObject.SetActive(false);
+            crate = PhysicsSim.Box("crate", new Vector3(30f, 5f, 0f), Vector3.One);
+            crate.SceneObject.SetActive(false);
+        });
+        sim.Steps(3);
+        Assert.False(HitsAt(10f) || HitsAt(20f) || HitsAt(30f));
+
+        gate.SceneObject.SetActive(true);
+        wall.Size = new Vector3(4f, 1f, 1f); // resized after the start, while still off
+        wall.SceneObject.SetActive(true);
+        sim.Steps(2);
+        Assert.Single(gate.SceneObject.Get<Recorder>()!.Triggers); // the car was inside all along
+        Assert.True(HitsAt(11.8f));
+
+        SceneObject copy = SceneObject.Spawn(template.SceneObject, new Vector3(25f, 0f, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+        sim.Steps(1);
+        Assert.True(HitsAt(25f));
+        Assert.False(HitsAt(20f)); // the copy did not bring its template's kept body into the world
+        template.SceneObject.SetActive(true);
+        SceneObject.Destroy(copy);
+        sim.Steps(1);
+        Assert.True(HitsAt(20f));
+        Assert.False(HitsAt(25f));
+
+        crate.SceneObject.SetActive(true); // a box on a body moves with the body, it was not kept as a static one
+        sim.Steps(30);
+        Assert.True(crate.Position.Y < 4.5f, $"crate at {crate.Position}");
+    }
+}

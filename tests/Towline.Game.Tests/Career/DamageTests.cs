@@ -146,4 +146,31 @@ public class DamageTests
         sim.Seconds(2f);
         Assert.True(healthbarscript.current < 90f);
     }
+
+    [Fact]
+    public void The_autopilot_drops_off_the_loading_dock_in_mission_3_hurt_and_still_completes_the_job()
+    {
+        var sim = new Sim();
+        Assert.True(TowlineGame.StartMission(3));
+        var autopilot = new Towline.Game.Autopilot.MissionAutopilot(3);
+        autopilot.Install();
+        float lowest = 100f, lowestBar = 1f;
+        int landing = 0;
+        bool walking = false; // health reads 0 until the walker is in the play area
+        for (int frame = 0; frame < 200 * 60 && !autopilot.Done; frame++)
+        {
+            sim.Frame();
+            walking |= healthbarscript.current >= 100f;
+            if (!walking) continue;
+            landing = Math.Max(landing, SceneObject.FindAny<FallDamage>()?.LastDamage ?? 0);
+            lowest = MathF.Min(lowest, healthbarscript.current);
+            Picture? bar = SceneObject.FindAny<healthbarscript>()?.cooldown;
+            if (bar != null && bar.SceneObject.ActiveInHierarchy) lowestBar = MathF.Min(lowestBar, bar.FillAmount);
+        }
+
+        Assert.True(autopilot.Succeeded, autopilot.Done ? autopilot.Summary : "still " + autopilot.PhaseText);
+        Assert.True(landing > 0, "the hurt came from the landing");
+        Assert.InRange(lowest, 1f, 100f - landing);
+        Assert.True(lowestBar < 0.92f, $"the bar stayed at {lowestBar:0.00}");
+    }
 }

@@ -1,5 +1,8 @@
+using Towline.Game.Missions;
+using Towline.Game.Vehicles;
 using Towline.Game.Content.World;
 using Towline.Game.Kits.Vehicle;
+using Towline.Game.Tests.Career;
 using Towline.Game.Tests.Kits;
 
 namespace Towline.Game.Tests.World;
@@ -162,5 +165,62 @@ public class RecoverButtonTests
         sim.Frames(3);
         Assert.Equal(1, panel.Driven!.Recoveries);
         Assert.True(panel.MessageLabel!.SceneObject.ActiveInHierarchy);
+    }
+}
+
+/// <summary>
+/// In a mission, recover puts the vehicle on the road facing the way to the next target, out of the target boxes,
+/// with room ahead: throttle alone then takes it into the next box.
+/// </summary>
+public class RecoverOnTheWayTests
+{
+    /// <summary>Mission 1's tractor after checkpoint 1 (the next target is checkpoint 2, north up the ring road), put in trouble.</summary>
+    public static TheoryData<string, float, float, float, bool> Troubles => new()
+    {
+        // As the hand player stuck: short of the box, facing the bridge.
+        { "facing the bridge on the corner", 2476f, 1386f, 180f, false },
+        { "on its side in the road facing back", 2475f, 1406f, 200f, true },
+        // Right beside the next box: not dropped into it or past it.
+        { "tipped beside checkpoint 2", 2482f, 1417f, 160f, true },
+        { "past checkpoint 2, facing on", 2475f, 1427f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Troubles))]
+    public void Recover_faces_the_way_to_the_next_target_and_throttle_alone_reaches_it(string trouble, float x, float z, float yaw, bool onItsSide)
+    {
+        var sim = new Sim();
+        CareerKit.EnterMission(sim, 1, seconds: 10f);
+        CareerKit.Click(sim, "OK"); // the briefing
+        sim.Frames(3);
+        Guidance g = Guidance.Current!;
+        g.Vehicle!.Get<EnterExitCar>()!.GetIn();
+        sim.Frames(5);
+        // Checkpoint 1 passed.
+        g.Checkpoints[0].SetActive(false);
+        g.Checkpoints[1].SetActive(true);
+        var v = g.Vehicle.Get<VehicleController>()!;
+        var recovery = g.Vehicle.Get<VehicleRecovery>()!;
+        Quaternion turn = MathUtil.FromEuler(0f, yaw, 0f);
+        if (onItsSide) turn = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        v.Body!.Transform.Position = new Vector3(x, 0f, z) with { Y = SceneObject.FindAny<MapHandle>()!.Map.GroundHeight(x, z) + 1.5f };
+        v.Body.Transform.Rotation = turn;
+        v.Body.Velocity = Vector3.Zero;
+        sim.Seconds(1.5f);
+        Assert.Equal(2, g.CheckpointNumber);
+
+        sim.Input.Tap(Key.R);
+        sim.Seconds(1f);
+        Assert.Equal(1, recovery.Recoveries);
+        Assert.Equal(2, g.CheckpointNumber); // not dropped into the box
+        Vector3 at = v.Transform.Position, box = g.Checkpoints[1].Transform.Position;
+        Vector3 toBox = Vector3.Normalize(new Vector3(box.X - at.X, 0f, box.Z - at.Z));
+        Vector3 ahead = Vector3.Normalize(v.Transform.Forward with { Y = 0f });
+        Assert.True(Vector3.Dot(ahead, toBox) > 0.6f, $"{trouble}: put back at {at} facing {ahead}, the box is at {box}");
+
+        // Throttle only, no steering: into checkpoint 2.
+        sim.Input.Hold(Key.W);
+        for (int i = 0; i < 12 * 60 && g.CheckpointNumber != 3; i++) sim.Frame();
+        Assert.True(g.CheckpointNumber == 3, $"{trouble}: from {at} only to {v.Transform.Position} at {v.Speed:0.0} km/h, input {v.InputEnabled}, step {g.Step} {g.Caption}");
     }
 }

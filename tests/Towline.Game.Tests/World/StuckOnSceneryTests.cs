@@ -76,6 +76,43 @@ public class StuckOnSceneryTests
         Assert.True(backed > 1.5f, $"{kind}: backed away only {backed:0.00} m in 3 s from {jammed} up {v.Transform.Up} gear {v.Gear} wheels {v.GroundedWheels} speed {v.ForwardSpeed} {string.Join(";", v.Wheels.Select(w => $"{w.Name}:{w.Grounded}@{w.Transform.Position}"))}");
     }
 
+    /// <summary>
+    /// The bridge's control house, its long wall along x = 10: a tractor at 20 km/h meets it at a shallow, a middling
+    /// and a steep angle, throttle held, and once it has stopped the driver steers away from the wall (as the hand
+    /// player did at the bridge). It must get going again along or off the wall within 3 s, not sit wedged.
+    /// </summary>
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    [InlineData(70f)]
+    public void A_tractor_driven_at_the_bridge_house_scrapes_off_it_under_power(float angle)
+    {
+        var sim = new Sim();
+        VehicleController v = null!;
+        sim.Scene(() =>
+        {
+            KitScenes.Ground(400f);
+            Structures.Hut("bridge_house", new SceneObject("scenery"), new Pose(new Vector3(12.5f, 0f, 0f), 270f), Palette.WhiteWall);
+            var heading = new Vector3(MathF.Sin(angle * MathUtil.Deg2Rad), 0f, MathF.Cos(angle * MathUtil.Deg2Rad));
+            v = KitScenes.Driven(VehicleFactory.Tractor("tractor", new Vector3(10f, 0.05f, -0.5f) - heading * 10f, MathUtil.FromEuler(0f, angle, 0f)));
+        });
+        sim.Frames(5);
+        v.Body!.Velocity = v.Transform.Forward * (20f / 3.6f);
+        sim.Input.Hold(Key.W);
+        // Once it stops against the wall the driver steers away from it; no stop may last 3 s.
+        float stopped = 0f, longest = 0f;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            sim.Frame();
+            stopped = v.Speed < 3f ? stopped + 1f / 60f : 0f;
+            if (stopped > 0f) sim.Input.Hold(Key.A);
+            longest = MathF.Max(longest, stopped);
+        }
+        Assert.True(longest < 3f, $"at {angle} degrees: held against the house for {longest:0.0} s, now at {v.Transform.Position}");
+        Assert.True(v.Speed > 5f, $"at {angle} degrees: {v.Speed:0.0} km/h at the end, at {v.Transform.Position}");
+        Assert.True(v.Transform.Up.Y > 0.9f, "tipped");
+    }
+
     [Fact]
     public void A_walker_is_stopped_by_a_fence_that_a_tractor_knocks_down()
     {

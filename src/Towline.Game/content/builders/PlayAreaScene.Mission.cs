@@ -1,6 +1,7 @@
 using Towline.Game.Content.Missions;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
+using Towline.Game.Kits.Vehicle;
 using Towline.Game.Missions;
 using Towline.Game.Progression;
 using Towline.Game.Vehicles;
@@ -11,6 +12,13 @@ namespace Towline.Game.Content.Builders;
 public static partial class PlayAreaScene
 {
     private static readonly int[] ChainMissions = { 1, 3, 5, 7, 9, 11, 13, 15 };
+
+    // Where a sledge's two runners bear on the ground: front, middle and back of each, just under the skids.
+    private static readonly Vector3[] SkidFeet =
+    {
+        new(-0.8f, -0.3f, 2.0f), new(0.8f, -0.3f, 2.0f), new(-0.8f, -0.3f, 0f),
+        new(0.8f, -0.3f, 0f), new(-0.8f, -0.3f, -2.0f), new(0.8f, -0.3f, -2.0f),
+    };
 
     /// <summary>The mission setup with its sixteen slots and start references, the mission's content in its slot, the sets.</summary>
     private static void MissionSetup(Stage s, MissionSite? site, Pose playerStart, SoundSource chime)
@@ -102,41 +110,43 @@ public static partial class PlayAreaScene
     }
 
     /// <summary>
-    /// The chain set: a log sledge dragged on the ground behind the chosen truck, on a ball joint at the hitch that
-    /// lets it follow the road up and down and round the bends, with its chain; shown in the towing missions.
+    /// The chain set: the job's load standing on its own skids or wheels behind the chosen truck, with its chain;
+    /// shown in the towing missions. The hitch is a pin in an upright slot: it pulls and steers the load's nose
+    /// but never lifts it, so the load's weight stays on the ground and its drag on the truck.
     /// </summary>
     private static void ChainSet(managelevel setup, int mission, SceneObject car, SceneObject[] trucks, Map map)
     {
         var set = new SceneObject("Chain set");
         Transform hitch = car.Transform.Find("Hitch") ?? car.Transform;
         Vector3 back = -car.Transform.Forward;
-        const float reach = 3.0f, halfHeight = 0.3f, halfLength = 2.1f;
+        const float reach = 1.5f, halfHeight = 0.3f, halfLength = 2.1f;
         Vector3 at = hitch.Position + back * (reach + halfLength);
-        Vector3 centre = new(at.X, map.GroundHeight(at.X, at.Z) + halfHeight + 0.05f, at.Z);
+        ReadOnlySpan<Vector3> wheels = TowLoadLooks.Wheels(mission);
+        // On wheels the chassis rides clear of the ground; on skids it is the skids.
+        float floor = wheels.IsEmpty ? halfHeight + 0.03f : TowLoadLooks.WheelRadius - wheels[0].Y;
+        Vector3 centre = new(at.X, map.GroundHeight(at.X, at.Z) + floor + 0.05f, at.Z);
 
         var load = new SceneObject(ObjectNames.TowLoad, set);
         load.Transform.Position = centre;
         load.Transform.Rotation = car.Transform.Rotation;
         var body = load.Add<RigidBody>();
-        body.Mass = 1500f;
-        body.Friction = 0.35f;
-        body.AngularDrag = 4f; // a dragged sledge settles in line behind the truck instead of fishtailing
+        body.Mass = TowLoadLooks.MassKg(mission);
+        body.CenterOfMass = new Vector3(0, wheels.IsEmpty ? 0f : 0.4f, 0);
+        body.Friction = 0.3f; // only when the chassis bottoms out: the gear does the carrying
+        body.AngularDrag = 0.5f;
         body.Interpolate = true;
-        load.Add<BoxCollider>().Size = new Vector3(2.0f, halfHeight * 2f, halfLength * 2f);
+        var box = load.Add<BoxCollider>();
+        box.Size = new Vector3(2.0f, halfHeight * 2f, halfLength * 2f);
+        var gear = load.Add<TowedLoad>();
+        if (wheels.IsEmpty) gear.OnSkids(SkidFeet);
+        else
+        {
+            gear.OnWheels(wheels, TowLoadLooks.WheelRadius, 0.15f);
+            box.Center = new Vector3(0, 0.3f, 0);
+            box.Size = new Vector3(2.0f, 0.3f, halfLength * 2f);
+        }
         TowLoadLooks.Dress(load, mission, car, halfLength, halfHeight);
-        var joint = load.Add<CharacterJoint>();
-        // The joint sits where the chain meets the hitch, ahead of the sledge's nose.
-        joint.Anchor = load.Transform.ToLocalPoint(hitch.Position);
-        joint.TwistAxis = Vector3.UnitZ;
-        joint.TwistMin = -10f;
-        joint.TwistMax = 10f;
-        joint.Swing1Max = 18f;
-        joint.Swing2Max = 18f;
-        joint.ConnectedBody = car.Get<RigidBody>();
-        var attach = load.Add<Attach_Character_Joint>();
-        attach.car1 = trucks[0].Get<RigidBody>()!;
-        attach.car2 = trucks[1].Get<RigidBody>()!;
-        attach.car3 = trucks[2].Get<RigidBody>()!;
+        Hitch(load, hitch.Position, car, trucks);
         Vector3 nose = new(0, 0.1f, halfLength);
         SceneObject chain = MissionProps.Chain("Tow chain", set, hitch.Position, load.Transform.ToWorldPoint(nose));
         chain.Add<ChainFollow>().Bind(hitch, load.Transform, nose);
@@ -150,6 +160,28 @@ public static partial class PlayAreaScene
         setup.Chain1 = chain;
         setup.Chain2 = load;
         setup.Chain3 = hook;
+    }
+
+    /// <summary>
+    /// The load's eye held on an upright line through the hitch: free up and down (within a metre) and free to
+    /// pitch and roll, swinging left and right up to a jack-knife limit.
+    /// </summary>
+    private static void Hitch(SceneObject load, Vector3 hitchPoint, SceneObject car, SceneObject[] trucks)
+    {
+        var joint = load.Add<ConfigurableJoint>();
+        joint.Anchor = load.Transform.ToLocalPoint(hitchPoint);
+        joint.Axis = Vector3.UnitY;
+        joint.SecondaryAxis = Vector3.UnitZ;
+        joint.SlideX = AxisFreedom.Limited;
+        joint.LinearLimit = 1.0f;
+        joint.Twist = AxisFreedom.Limited;
+        joint.TwistMin = -60f;
+        joint.TwistMax = 60f;
+        joint.ConnectedBody = car.Get<RigidBody>();
+        var attach = load.Add<Attach_Configureable_Joint>();
+        attach.car1 = trucks[0].Get<RigidBody>()!;
+        attach.car2 = trucks[1].Get<RigidBody>()!;
+        attach.car3 = trucks[2].Get<RigidBody>()!;
     }
 
     /// <summary>The plough set: three ploughs waiting in the north field.</summary>

@@ -36,7 +36,11 @@ public static partial class PlayAreaScene
         // Every machine the player may drive can be put back on its wheels, and is taken out of deep water.
         var recoveryGround = new MapRecoveryGround(s.Map);
         foreach (SceneObject v in new[] { tractor, trucks[0], trucks[1], trucks[2] })
-            v.Add<VehicleRecovery>().Ground = recoveryGround;
+        {
+            var recovery = v.Add<VehicleRecovery>();
+            recovery.Ground = recoveryGround;
+            s.Recoveries.Add(recovery);
+        }
         s.Rig.Root.Add<DeepWaterRescue>().Ground = recoveryGround;
     }
 

@@ -29,6 +29,8 @@ public static partial class PlayAreaScene
         public PlayerRig Rig = null!;
         public SceneObject Car = null!;
         public SceneObject[] Trucks = null!;
+        /// <summary>The recovery of every machine the player may drive.</summary>
+        public readonly List<VehicleRecovery> Recoveries = new();
         public SceneObject? DropOff;
         /// <summary>The root of the mission being built, or null in free play.</summary>
         public SceneObject? MissionRoot;
@@ -63,7 +65,8 @@ public static partial class PlayAreaScene
         SceneObject minimap = Minimap(rig.Root, s.Car);
 
         MissionSetup(s, site, playerStart, chime);
-        PlayAreaGuidance.Build(s.MissionRoot, rig.Root, s.Car, s.TractorJob ? "TRACTOR" : "TRUCK", s.Map, arrow, s.Hud);
+        Guidance guidance = PlayAreaGuidance.Build(s.MissionRoot, rig.Root, s.Car, s.TractorJob ? "TRACTOR" : "TRUCK", s.Map, arrow, s.Hud);
+        foreach (VehicleRecovery r in s.Recoveries) r.Guide = guidance;
         MissionEnd(s, site, vehicleStart.Position, minimap);
 
         if (freePlay)

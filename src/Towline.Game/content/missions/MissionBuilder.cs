@@ -51,6 +51,7 @@ public sealed class MissionBuilder
         MissionProps.Flag(flag);
 
         if (onFoot) Hookup(root, dropOff, site);
+        if (site.Plan.StartDock > 0f) MissionProps.LoadingDock(root, site.PlayerStart, site.VehicleStart.Position, site.Plan.StartDock);
         if (site.EndPoint is Vector3 end)
         {
             // The end point takes the driver straight into the next mission.

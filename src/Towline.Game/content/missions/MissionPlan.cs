@@ -55,6 +55,12 @@ public sealed record MissionPlan
     /// <summary>Where the mission's vehicle waits at the start.</summary>
     public required GroundSpot Vehicle { get; init; }
 
+    /// <summary>
+    /// Height of a loading dock the walker starts on, m (0: none). Its edge faces the vehicle, and the way down is
+    /// the drop: a landing that hard hurts.
+    /// </summary>
+    public float StartDock { get; init; }
+
     /// <summary>Checkpoint centres in order, on the ground plane.</summary>
     public required Vector2[] Route { get; init; }
 

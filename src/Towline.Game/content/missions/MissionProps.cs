@@ -33,6 +33,31 @@ public static class MissionProps
         Shapes.Part(o, "Edge", Mesh.Box, CheckpointEdge, new Vector3(-hx, 0.08f, 0), new Vector3(0.2f, 0.1f, size.Z));
     }
 
+    /// <summary>
+    /// A concrete loading dock <paramref name="height"/> high whose top <paramref name="start"/> stands on, its edge
+    /// a step ahead of it toward <paramref name="vehicle"/>. It reaches down into the ground to cover any slope.
+    /// </summary>
+    public static SceneObject LoadingDock(SceneObject parent, Pose start, Vector3 vehicle, float height)
+    {
+        const float half = 2.5f, edge = 0.8f;
+        Vector3 toward = vehicle - start.Position;
+        toward.Y = 0f;
+        toward = toward.LengthSquared() > 1e-4f ? Vector3.Normalize(toward) : start.Forward;
+        var dock = new SceneObject("Loading dock", parent);
+        Vector3 top = start.Position - toward * (half - edge);
+        dock.Transform.Position = top;
+        dock.Transform.Rotation = MathUtil.Facing(toward, Vector3.UnitY);
+        float depth = height + 1.5f;
+        var box = dock.Add<BoxCollider>();
+        box.Size = new Vector3(2 * half, depth, 2 * half);
+        box.Center = new Vector3(0, -depth * 0.5f, 0);
+        Shapes.Part(dock, "Dock", Mesh.Box, new Material(new Rgba(168, 164, 156), "Concrete"), new Vector3(0, -depth * 0.5f, 0), box.Size);
+        Shapes.Part(dock, "Dock edge", Mesh.Box, new Material(new Rgba(236, 190, 30), "Paint"), new Vector3(0, 0.01f, half - 0.15f), new Vector3(2 * half, 0.04f, 0.3f));
+        for (int i = 0; i < 3; i++)
+            Shapes.Part(dock, "Pallet", Mesh.Box, new Material(new Rgba(150, 112, 70), "Wood"), new Vector3(-1.5f + i * 1.5f, 0.5f, -1.6f), new Vector3(1.1f, 1.0f, 1.1f));
+        return dock;
+    }
+
     /// <summary>A flag on a pole.</summary>
     public static void Flag(SceneObject o)
     {

@@ -43,7 +43,7 @@ public sealed class DeepWaterRescue : Behaviour
         Vector3 heading = Transform.Forward;
         heading.Y = 0f;
         if (heading.LengthSquared() < 1e-4f) heading = Vector3.UnitZ;
-        if (!Ground.FindSpot(Transform.Position, Vector3.Normalize(heading), Reach, _self, out Vector3 point, out Vector3 facing)) return;
+        if (!Ground.FindSpot(Transform.Position, Vector3.Normalize(heading), Reach, _self, null, out Vector3 point, out Vector3 facing)) return;
         Transform.Position = point + new Vector3(0f, 0.1f, 0f);
         Transform.Rotation = MathUtil.Facing(facing, Vector3.UnitY);
         if (body != null)

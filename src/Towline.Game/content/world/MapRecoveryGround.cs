@@ -5,7 +5,8 @@ namespace Towline.Game.Content.World;
 
 /// <summary>
 /// Where the map puts a stuck vehicle or a walker out of deep water: the nearest point of a road that is dry and
-/// clear, facing along the road; failing that, the nearest flat, dry, clear open ground.
+/// clear, facing along the road the way the job goes on; failing that, the nearest flat, dry, clear open ground.
+/// Either way with room to drive off ahead, and never in or on the edge of a target's box.
 /// </summary>
 public sealed class MapRecoveryGround : IRecoveryGround
 {
@@ -23,12 +24,37 @@ public sealed class MapRecoveryGround : IRecoveryGround
     /// <summary>A road this close wins over open ground nearer by, m.</summary>
     public float RoadPreference { get; set; } = 15f;
 
-    public bool FindSpot(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
+    /// <summary>How far ahead of the spot the way must be clear too, m (a vehicle's length and a bit).</summary>
+    public float RoomAhead { get; set; } = 7f;
+
+    private IRecoveryGuide? _guide;
+
+    public bool FindSpot(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, IRecoveryGuide? guide,
+        out Vector3 point, out Vector3 facing)
     {
-        // A road close by; else open ground close by; else a road further off.
-        if (NearestRoad(near, heading, MathF.Min(reach, RoadPreference), ignore, out point, out facing)) return true;
-        if (OpenGround(near, heading, reach, ignore, out point, out facing)) return true;
-        return NearestRoad(near, heading, reach, ignore, out point, out facing);
+        _guide = guide;
+        try
+        {
+            // A road close by; else open ground close by; else a road further off.
+            if (NearestRoad(near, heading, MathF.Min(reach, RoadPreference), ignore, out point, out facing)) return true;
+            if (OpenGround(near, heading, reach, ignore, out point, out facing)) return true;
+            return NearestRoad(near, heading, reach, ignore, out point, out facing);
+        }
+        finally { _guide = null; }
+    }
+
+    /// <summary>The heading to leave a spot by: the way on when the job has one, else the vehicle's own.</summary>
+    private Vector3 Wanted(Vector3 spot, Vector3 heading) =>
+        _guide != null && _guide.WayOn(spot, out Vector3 way) ? way : heading;
+
+    /// <summary>Not in a target's box, and clear where the vehicle stands and where it will drive off to.</summary>
+    private bool Usable(Vector3 spot, Vector3 facing, IReadOnlyList<RigidBody> ignore)
+    {
+        if (_guide != null && _guide.Blocks(spot)) return false;
+        if (!Clear(spot, ignore)) return false;
+        Vector3 ahead = spot + facing * RoomAhead;
+        ahead.Y = MathF.Max(spot.Y, _map.GroundHeight(ahead.X, ahead.Z));
+        return Clear(ahead, ignore);
     }
 
     private bool NearestRoad(Vector3 near, Vector3 heading, float reach, IReadOnlyList<RigidBody> ignore, out Vector3 point, out Vector3 facing)
@@ -54,12 +80,13 @@ public sealed class MapRecoveryGround : IRecoveryGround
                     if (d >= best || d > reach) continue;
                     float y = MathUtil.Lerp(road.Heights[i], road.Heights[i + 1], k / (float)steps);
                     var spot = new Vector3(p.X, MathF.Max(y, _map.GroundHeight(p.X, p.Y)), p.Y);
-                    if (!Dry(spot) || !Clear(spot, ignore)) continue;
+                    if (!Dry(spot)) continue;
+                    var along = Vector3.Normalize(new Vector3(ab.X, 0f, ab.Y));
+                    Vector3 way = Vector3.Dot(along, Wanted(spot, heading)) >= 0f ? along : -along;
+                    if (!Usable(spot, way, ignore)) continue;
                     best = d;
                     point = spot;
-                    var along = new Vector3(ab.X, 0f, ab.Y);
-                    along = Vector3.Normalize(along);
-                    facing = Vector3.Dot(along, heading) >= 0f ? along : -along;
+                    facing = way;
                 }
             }
         }
@@ -77,8 +104,11 @@ public sealed class MapRecoveryGround : IRecoveryGround
                 float a = k * MathF.Tau / around;
                 float x = near.X + MathF.Cos(a) * r, z = near.Z + MathF.Sin(a) * r;
                 var spot = _map.OnGround(x, z);
-                if (!Dry(spot) || !Flat(x, z) || !Clear(spot, ignore)) continue;
+                if (!Dry(spot) || !Flat(x, z)) continue;
+                Vector3 way = Wanted(spot, heading);
+                if (!Usable(spot, way, ignore)) continue;
                 point = spot;
+                facing = way;
                 return true;
             }
         }

@@ -16,7 +16,7 @@ internal static class MissionSites
     private static MissionSite Lay(MissionPlan plan, Func<float, float, Vector3> ground, Road ramp)
     {
         var site = new MissionSite(plan);
-        site.PlayerStart = new Pose(ground(plan.Player.X, plan.Player.Z), plan.Player.Yaw);
+        site.PlayerStart = new Pose(ground(plan.Player.X, plan.Player.Z) + Vector3.UnitY * plan.StartDock, plan.Player.Yaw);
         site.VehicleStart = new Pose(ground(plan.Vehicle.X, plan.Vehicle.Z), plan.Vehicle.Yaw);
 
         var route = new List<Vector3>();

@@ -5,6 +5,9 @@ internal sealed partial class Scenery
     /// <summary>How far the leaves stand up while the bridge is raised for boats, in degrees.</summary>
     private const float RaisedAngle = 72f;
 
+    /// <summary>Where the bridge's control house stands, on the ground plane.</summary>
+    public static readonly Vector2 BridgeHouse = new(Layout.BridgeX + 12f, Layout.BridgeRoadSouthZ - 5f);
+
     private void BuildBridge(SceneObject root)
     {
         const float x = Layout.BridgeX, top = Layout.BridgeDeckHeight;
@@ -27,7 +30,11 @@ internal sealed partial class Scenery
             Parts.Block("portal", a, Palette.Concrete, new Vector3(0f, top + 8.4f, (inner - zc) + sign * 1.2f), new Vector3(14.2f, 1.2f, 1.4f), solid: false);
             Parts.Block("sign_bar", a, Palette.WarningStripe, new Vector3(0f, top + 7.6f, (inner - zc) + sign * 0.45f), new Vector3(8f, 0.5f, 0.1f), solid: false);
         }
-        Structures.Hut("bridge_house", bridge, new Pose(OnGround(x + 9.5f, Layout.BridgeRoadNorthZ + 1f), 270f), Palette.WhiteWall);
+        // The control house stands back on the south bank: on the north bank it sat where drivers coming round
+        // the ring's corner overshoot.
+        Vector2 house = BridgeHouse;
+        Structures.Hut("bridge_house", bridge, new Pose(OnGround(house.X, house.Y), 270f), Palette.WhiteWall);
+        KeepClear(house, 6f);
         KeepClear(new Vector2(x, mid), 36f);
 
         // The moving part: two leaves hinged at the abutments, meeting over the middle of the river.

@@ -25,11 +25,21 @@ internal sealed partial class Scenery
         for (int i = 0; i < 4; i++)
             Vegetation.HayBale(bales, OnGround(2513f + (i % 2) * 1.6f, 1489f + (i / 2) * 1.6f), 0f);
         Vegetation.HayBale(bales, OnGround(2513.8f, 1489.8f) + new Vector3(0f, 1.35f, 0f), 0f);
-        // A water trough and a few pallets of sacks.
-        Parts.Block("trough", Parts.Object("trough", farm, OnGround(2540f, 1446f)), Palette.Steel, new Vector3(0f, 0.4f, 0f), new Vector3(1f, 0.8f, 3f));
-        SceneObject pallets = Parts.Object("pallets", farm, OnGround(2492f, 1490f));
+        // A water trough and a few pallets of sacks: knee-high things a tractor's wheels would climb and sit on,
+        // so they are knocked over instead.
+        Knockable("trough", farm, OnGround(2540f, 1446f), Palette.Steel, new Vector3(1f, 0.8f, 3f));
+        var pallets = new SceneObject("pallets", farm);
         for (int i = 0; i < 3; i++)
-            Parts.Block("pallet", pallets, Palette.Wood, new Vector3(i * 1.5f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.2f));
+            Knockable("pallet", pallets, OnGround(2492f + i * 1.5f, 1490f), Palette.Wood, new Vector3(1.2f, 0.9f, 1.2f));
+    }
+
+    /// <summary>A low box standing on the ground at <paramref name="foot"/> that a heavy vehicle knocks over.</summary>
+    private static void Knockable(string name, SceneObject parent, Vector3 foot, Material material, Vector3 size)
+    {
+        SceneObject o = Parts.Object(name, parent, foot);
+        var centre = new Vector3(0f, size.Y * 0.5f, 0f);
+        Parts.Draw(o, Mesh.Box, material, size, centre);
+        Breakable.Make(o, centre, size);
     }
 
     private void BuildSawmill(SceneObject mill)

@@ -73,9 +73,27 @@ internal sealed partial class Scenery
     {
         static bool Near(Vector2 p, Vector3 q, float r) => Vector2.DistanceSquared(p, new Vector2(q.X, q.Z)) < r * r;
         if (Near(p, m.PlayerStart.Position, 6f) || Near(p, m.VehicleStart.Position, 8f) || Near(p, m.DropOff.Position, 10f)) return true;
+        // The whole way from the vehicle through every box to the drop-off, not just the boxes: a driver cuts
+        // the corners between them.
+        Vector3 from = m.VehicleStart.Position;
         foreach (Vector3 c in m.Route)
-            if (Near(p, c, 7f)) return true;
-        return false;
+        {
+            if (NearLeg(p, from, c, LegClearance)) return true;
+            from = c;
+        }
+        return NearLeg(p, from, m.DropOff.Position, LegClearance);
+    }
+
+    /// <summary>How far trees keep from the straight legs of a mission's way, units.</summary>
+    private const float LegClearance = 7f;
+
+    private static bool NearLeg(Vector2 p, Vector3 a, Vector3 b, float r)
+    {
+        var a2 = new Vector2(a.X, a.Z);
+        Vector2 ab = new Vector2(b.X, b.Z) - a2;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-4f ? 0f : Math.Clamp(Vector2.Dot(p - a2, ab) / len2, 0f, 1f);
+        return Vector2.DistanceSquared(p, a2 + ab * t) < r * r;
     }
 
     private static float EdgeDistance(Vector2 p)

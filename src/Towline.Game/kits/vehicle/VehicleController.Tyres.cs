@@ -120,7 +120,7 @@ public sealed partial class VehicleController
         if (locked) brakeHere += handbrakeEach;
         brakeHere += RollingResistance * w.Load;
         fLong -= MathF.Sign(vLong) * MathF.Min(brakeHere, stopLong);
-        float lateral = LateralGain;
+        float lateral = LateralGain * SideGripScale;
         if (locked && MathF.Abs(vLong) > LockedSlideSpeed) lateral *= LockedSideGrip;
         var gravity = new Vector3(0f, -Gravity, 0f);
         float fLat = -vLat * carried / dt * lateral - carried * Vector3.Dot(gravity, s);

@@ -72,6 +72,9 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>How fast the front wheels turn, degrees per second.</summary>
     public float SteerRate { get; set; } = 80f;
 
+    /// <summary>Share of the rolling tyres' sideways grip in use (below 1 while scraping off a wall).</summary>
+    public float SideGripScale { get; set; } = 1f;
+
     /// <summary>Total brake force at full pedal, N (0: about 0.8 g for the vehicle's mass).</summary>
     public float BrakeForce { get; set; }
 

@@ -65,6 +65,7 @@ public static class VehicleFactory
         if (d.Winch is Vector3 winch) Point(root, "Winch", winch);
 
         root.Add<VehicleController>().Describe(d);
+        root.Add<WallScrape>();
         return root;
     }
 

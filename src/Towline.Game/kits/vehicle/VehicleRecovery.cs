@@ -15,6 +15,9 @@ public sealed class VehicleRecovery : Behaviour
     /// <summary>The scene's idea of where a vehicle may be put back; nothing is recovered without one.</summary>
     public IRecoveryGround? Ground { get; set; }
 
+    /// <summary>The job's word on which way to face and where not to stop; none in free play.</summary>
+    public IRecoveryGuide? Guide { get; set; }
+
     /// <summary>Seconds between two recoveries the driver asks for.</summary>
     public float CoolDown { get; set; } = 5f;
 
@@ -95,7 +98,7 @@ public sealed class VehicleRecovery : Behaviour
         Vector3 heading = Transform.Forward;
         heading.Y = 0f;
         if (heading.LengthSquared() < 1e-4f) heading = Vector3.UnitZ;
-        if (Ground == null || !Ground.FindSpot(Transform.Position, Vector3.Normalize(heading), Reach, _towed, out Vector3 point, out Vector3 facing))
+        if (Ground == null || !Ground.FindSpot(Transform.Position, Vector3.Normalize(heading), Reach, _towed, Guide, out Vector3 point, out Vector3 facing))
             return false;
         Quaternion from = Transform.Rotation;
         Vector3 was = Transform.Position;
