@@ -11,7 +11,7 @@ public static class Mission02
         CountdownTicks = 180,
         Player = new(2508, 1457.5f, 270),
         Vehicle = new(2508, 1461, 270),
-        Route = [new(2486, 1462), new(2471.5f, 1477.5f), new(2446, 1489), new(2412, 1487)],
+        Route = [new(2486, 1462), new(2474, 1478), new(2446, 1489), new(2412, 1487)],
         DropOff = new(2394, 1481),
     };
 }
