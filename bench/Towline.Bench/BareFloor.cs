@@ -9,14 +9,14 @@ namespace Towline.Bench;
 
 /// <summary>
 /// The honest floor: what one frame of the main view drew, replayed by a plain Raylib loop with no engine in
-/// between. Repeated meshes go out instanced (one call per mesh and look), terrain chunks as they were drawn,
+/// between. Repeated meshes go out instanced (one call per mesh and look), then terrain chunks as they were drawn,
 /// the sky once where nothing else is, blended things last without depth writes, with the renderer's own
 /// shaders and textures. Grouping is done before the timed frames.
 /// </summary>
 internal sealed unsafe class BareFloor : IDisposable
 {
     readonly SceneRenderer _renderer;
-    RMaterial _instanced, _lit, _terrain, _terrainFar;
+    RMaterial _instanced, _lit, _terrain, _terrainFar, _terrainSingle;
     readonly List<Group> _groups = new();
     readonly List<SceneRenderer.RecordedDraw> _terrainDraws = new(), _blended = new();
     SceneRenderer.ViewState _view;
@@ -39,6 +39,7 @@ internal sealed unsafe class BareFloor : IDisposable
         _lit = Material(renderer.LitVariant.Shader);
         _terrain = Material(renderer.TerrainVariant.Shader);
         _terrainFar = Material(renderer.TerrainFarVariant.Shader);
+        _terrainSingle = Material(renderer.TerrainSingleVariant.Shader);
     }
 
     static RMaterial Material(Shader shader)
@@ -81,7 +82,12 @@ internal sealed unsafe class BareFloor : IDisposable
         Raylib.MemFree(_lit.Maps);
         Raylib.MemFree(_terrain.Maps);
         Raylib.MemFree(_terrainFar.Maps);
+        Raylib.MemFree(_terrainSingle.Maps);
     }
+
+    /// <summary>Milliseconds of all frames so far before the swap (the draw calls) and in it, and their count.</summary>
+    public double SubmitMs, PresentMs;
+    public int Frames;
 
     /// <summary>One whole frame, cleared to swapped; returns its milliseconds.</summary>
     public double Frame()
@@ -92,9 +98,26 @@ internal sealed unsafe class BareFloor : IDisposable
         Rlgl.SetClipPlanes(_view.Near, _view.Far);
         Raylib.BeginMode3D(_view.View);
         _renderer.SetEnvironment(_view.Eye);
+        // Opaque meshes first, then the ground near to far as recorded, as any plain renderer would.
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            Group g = _groups[i];
+            _renderer.InstancedVariant.SetMaterial(g.Unlit ? 1f : 0f, g.Tiling, false);
+            _instanced.Maps[0].Texture = g.Texture;
+            _instanced.Maps[0].Color = g.Color;
+            Raylib.DrawMeshInstanced(g.Mesh, _instanced, g.Matrices, g.Count);
+        }
         for (int i = 0; i < _terrainDraws.Count; i++)
         {
             SceneRenderer.RecordedDraw d = _terrainDraws[i];
+            if (d.SingleTerrain)
+            {
+                _renderer.TerrainSingleVariant.SetMaterial(d.Unlit ? 1f : 0f, d.Tiling, false);
+                _terrainSingle.Maps[0].Texture = d.T0;
+                _terrainSingle.Maps[0].Color = d.Color;
+                Raylib.DrawMesh(d.Mesh, _terrainSingle, d.Matrix);
+                continue;
+            }
             if (d.FarTerrain)
             {
                 _renderer.TerrainFarVariant.SetMaterial(d.Unlit ? 1f : 0f, d.Tiling, false);
@@ -112,14 +135,6 @@ internal sealed unsafe class BareFloor : IDisposable
             _terrain.Maps[0].Color = d.Color;
             Raylib.DrawMesh(d.Mesh, _terrain, d.Matrix);
         }
-        for (int i = 0; i < _groups.Count; i++)
-        {
-            Group g = _groups[i];
-            _renderer.InstancedVariant.SetMaterial(g.Unlit ? 1f : 0f, g.Tiling, false);
-            _instanced.Maps[0].Texture = g.Texture;
-            _instanced.Maps[0].Color = g.Color;
-            Raylib.DrawMeshInstanced(g.Mesh, _instanced, g.Matrices, g.Count);
-        }
         _renderer.DrawSkyAt(_view.Eye, _view.Far);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _blended.Count; i++)
@@ -132,7 +147,12 @@ internal sealed unsafe class BareFloor : IDisposable
         }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        long t2 = Stopwatch.GetTimestamp();
+        SubmitMs += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        PresentMs += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+        Frames++;
+        return (t2 - t0) * 1000.0 / Stopwatch.Frequency;
     }
 }

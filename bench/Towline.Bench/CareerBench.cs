@@ -10,7 +10,8 @@ namespace Towline.Bench;
 /// would (<c>--headless --mission N --autopilot</c>). Per mission: game seconds, wall seconds from process start to
 /// exit, how many times real time that is, and the frames after each scene's first second that allocated and the
 /// largest of them. The last line is the slowest mission's speed; the exit code holds 100x real time and 0 and 0.
-/// Options: --missions 1,5,9 plays only those.
+/// Options: --missions 1,5,9 plays only those; --published first publishes this program precompiled
+/// (ReadyToRun, as a shipped game runs) and plays each mission from that copy.
 /// </summary>
 public static class CareerBench
 {
@@ -23,6 +24,8 @@ public static class CareerBench
     public static int Run(string[] args)
     {
         int[] missions = Missions(args);
+        string? published = null;
+        if (args.Contains("--published") && (published = Publish()) == null) return 1;
         string prefsDir = Path.Combine(Path.GetTempPath(), $"towline-career-{Environment.ProcessId}");
         Directory.CreateDirectory(prefsDir);
         double slowest = double.MaxValue;
@@ -33,7 +36,7 @@ public static class CareerBench
             foreach (int m in missions)
             {
                 string prefs = Path.Combine(prefsDir, $"m{m}.json");
-                ProcessStartInfo info = ThisProgram();
+                ProcessStartInfo info = published != null ? Started(published) : ThisProgram();
                 foreach (string a in new[] { ChildMode, "--headless", "--mission", m.ToString(CultureInfo.InvariantCulture), "--autopilot", "--prefs", prefs })
                     info.ArgumentList.Add(a);
                 long t0 = Stopwatch.GetTimestamp();
@@ -76,6 +79,40 @@ public static class CareerBench
         string assembly = typeof(CareerBench).Assembly.Location;
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet") info.ArgumentList.Add(assembly);
         return info;
+    }
+
+    private static ProcessStartInfo Started(string exe) => new(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+
+    /// <summary>
+    /// Publishes this program precompiled into its project's obj folder and returns the executable, or null
+    /// (said why) when the project cannot be found or the publish fails.
+    /// </summary>
+    private static string? Publish()
+    {
+        string? project = null;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && project == null; dir = dir.Parent)
+        {
+            string here = Path.Combine(dir.FullName, "Towline.Bench.csproj");
+            string below = Path.Combine(dir.FullName, "bench", "Towline.Bench", "Towline.Bench.csproj");
+            project = File.Exists(here) ? here : File.Exists(below) ? below : null;
+        }
+        if (project == null)
+        {
+            Console.WriteLine("--published: cannot find Towline.Bench.csproj above this program");
+            return null;
+        }
+        string output = Path.Combine(Path.GetDirectoryName(project)!, "obj", "career-r2r");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (string a in new[] { "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+                     "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "q" })
+            info.ArgumentList.Add(a);
+        Console.WriteLine($"publishing precompiled to {output} ...");
+        using Process p = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet publish");
+        p.WaitForExit();
+        string exe = Path.Combine(output, OperatingSystem.IsWindows() ? "Towline.Bench.exe" : "Towline.Bench");
+        if (p.ExitCode == 0 && File.Exists(exe)) return exe;
+        Console.WriteLine($"--published: dotnet publish failed (exit {p.ExitCode})");
+        return null;
     }
 
     private static int[] Missions(string[] args)

@@ -21,10 +21,13 @@ public sealed class FrameAllocations
     public int Count { get; private set; }
     public int Allocating { get; private set; }
     public long Largest { get; private set; }
+
+    /// <summary>Frame number of the largest.</summary>
+    public int LargestAt { get; private set; }
     public long LargestHands { get; private set; }
 
     /// <summary>The first few allocating frames: frame number, bytes, scene.</summary>
-    public string Where => _where.Length == 0 ? "-" : _where.ToString();
+    public string Where => _where.Length == 0 ? "-" : $"{_where}  largest at {LargestAt}";
 
     public void SceneLoaded() => _sinceLoad = 0;
 
@@ -40,7 +43,11 @@ public sealed class FrameAllocations
         LargestHands = Math.Max(LargestHands, _handsBytes);
         if (bytes <= 0) return;
         Allocating++;
-        Largest = Math.Max(Largest, bytes);
+        if (bytes > Largest)
+        {
+            Largest = bytes;
+            LargestAt = Count;
+        }
         if (Allocating <= Listed) _where.Append($"{Count}:{bytes}B@{Scenes.Current};");
     }
 

@@ -29,8 +29,10 @@ public static class Program
             case "window":
                 return WindowBench.Run(args);
             case "window-sound":
+                PacedSoundSink.StartFromEnvironment();
                 return SoundRun.Run();
             case "window-run":
+                PacedSoundSink.StartFromEnvironment();
                 return WindowRun.Run(args);
             default:
                 Console.Error.WriteLine($"Unknown benchmark '{mode}'. Use: frame, career, physics, render, character, play, window, soak, replay.");

@@ -7,7 +7,7 @@ namespace Towline.Bench;
 /// The real game in a window: missions 1 and 2 and free play through the game's own loop with the autopilot
 /// at the wheel, each in a fresh process, against the same run's bare floor (plain Raylib drawing what the
 /// main view drew). Starts its own virtual screen when there is no display and a null sound device when the
-/// machine has no sound card, so sound is played and paid for. Prints each scene's median and 95th
+/// machine has no sound card (drained at a card's pace), so sound is played and paid for. Prints each scene's median and 95th
 /// percentile frame time, frames per second, the floor and the ratios; the last line is the worst median ratio.
 /// Options: --quality low|medium|high (default high), --frames N measured frames per scene.
 /// </summary>
@@ -42,9 +42,11 @@ public static class WindowBench
             }
             if (!HasSoundCard() && Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") == null)
             {
-                string conf = Path.Combine(work, "asound.conf");
-                File.WriteAllText(conf, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+                string conf = Path.Combine(work, "asound.conf"), pipe = Path.Combine(work, "sound.pipe");
+                string? paced = PacedSoundSink.Configure(pipe);
+                File.WriteAllText(conf, paced ?? "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
                 env["ALSA_CONFIG_PATH"] = conf;
+                if (paced != null) env[PacedSoundSink.Variable] = pipe;
             }
 
             (double soundAlone, double soundTraffic) = RunSound(env);

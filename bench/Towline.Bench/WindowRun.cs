@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Towline.Engine;
 using Towline.Engine.Input;
 using Towline.Engine.Storage;
@@ -64,6 +65,9 @@ public static class WindowRun
         if (skip.Contains("sky")) drawer.Renderer.Skip |= SceneRenderer.Part.Sky;
         if (skip.Contains("terrain")) drawer.Renderer.Skip |= SceneRenderer.Part.Terrain;
         if (skip.Contains("meshes")) drawer.Renderer.Skip |= SceneRenderer.Part.Meshes;
+        // TOWLINE_BENCH_SHOT=N:path.png saves drawn frame N, to compare pictures between builds.
+        string[] shot = (Environment.GetEnvironmentVariable("TOWLINE_BENCH_SHOT") ?? "").Split(':', 2);
+        int shotFrame = shot.Length == 2 && int.TryParse(shot[0], out int sf) ? sf : -1;
         Action draw = drawer.Draw;
         Runtime.Draw = null;
 
@@ -82,6 +86,10 @@ public static class WindowRun
         }
 
         var game = new List<double>(frames);
+        // Processor time of all the process's threads (the rasterizer's too): steadier than the clock on a busy machine.
+        var gameCpu = new List<double>(frames);
+        var floorCpu = new List<double>(frames / RecordEvery + 8);
+        double cpuStart = 0;
         var floor = new List<double>(frames / RecordEvery * FloorFrames + 8);
         var recorded = new List<SceneRenderer.RecordedDraw>(4096);
         var bare = new BareFloor(drawer.Renderer);
@@ -95,7 +103,11 @@ public static class WindowRun
             long now = Stopwatch.GetTimestamp();
             if (Runtime.Draw != null && frameStart != 0)
             {
-                if (drawn > WarmUp && !recording && !skipNext) game.Add(Ms(now - frameStart));
+                if (drawn > WarmUp && !recording && !skipNext)
+                {
+                    game.Add(Ms(now - frameStart));
+                    gameCpu.Add(CpuMs() - cpuStart);
+                }
                 skipNext = false;
                 if (recording)
                 {
@@ -104,7 +116,9 @@ public static class WindowRun
                     skipNext = true; // the frame after a floor block starts with cold caches
                     long b0 = Stopwatch.GetTimestamp();
                     bare.Prepare(recorded, drawer.Renderer.LastView);
+                    double c0 = CpuMs();
                     for (int i = 0; i < FloorFrames; i++) floor.Add(bare.Frame());
+                    floorCpu.Add((CpuMs() - c0) / FloorFrames);
                     // The floor's block runs inside the game's frame: keep it out of the simulation's share.
                     FrameSplit.Add(FramePart.Simulation, -(Stopwatch.GetTimestamp() - b0));
                 }
@@ -118,6 +132,7 @@ public static class WindowRun
             if (Runtime.Draw != null)
             {
                 drawn++;
+                if (drawn == shotFrame) drawer.RequestScreenshot(shot[1]);
                 if (drawn > WarmUp && drawn % RecordEvery == 0)
                 {
                     recorded.Clear();
@@ -128,6 +143,7 @@ public static class WindowRun
             }
             if (Clock.Time > 400f) App.Quit();
             frameStart = Stopwatch.GetTimestamp();
+            cpuStart = CpuMs();
         };
         host.Run();
 
@@ -142,7 +158,9 @@ public static class WindowRun
             $"{scenario}: {game.Count} frames median {med:F2} ms p95 {p95:F2} ms; floor {floor.Count} frames median {fMed:F2} ms p95 {fP95:F2} ms; " +
             $"split sim {FrameSplit.PartMs(FramePart.Simulation):F2} scene {FrameSplit.PartMs(FramePart.Scene):F2} minimap {FrameSplit.PartMs(FramePart.Minimap):F2} " +
             $"ui {FrameSplit.PartMs(FramePart.Ui):F2} sound {FrameSplit.PartMs(FramePart.Sound):F2} present {FrameSplit.PartMs(FramePart.Present):F2}; " +
-            $"{drawer.Renderer.Stats.DrawCalls} draw calls, {drawer.Renderer.Stats.Triangles:N0} triangles"));
+            $"{drawer.Renderer.Stats.DrawCalls} draw calls, {drawer.Renderer.Stats.Triangles:N0} triangles; " +
+            $"processor time a frame (all threads) {Percentile(gameCpu, 0.5):F1} ms, floor {Percentile(floorCpu, 0.5):F1} ms; " +
+            $"floor draws {bare.SubmitMs / Math.Max(1, bare.Frames):F2} present {bare.PresentMs / Math.Max(1, bare.Frames):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {scenario} {med:F3} {p95:F3} {fMed:F3} {fP95:F3}"));
         return 0;
     }
@@ -155,6 +173,22 @@ public static class WindowRun
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Usage
+    {
+        public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
+        // The rest of struct rusage: fourteen longs the bench does not read.
+        public long R0, R1, R2, R3, R4, R5, R6, R7, R8, R9, R10, R11, R12, R13;
+    }
+
+    [DllImport("libc")]
+    static extern int getrusage(int who, out Usage usage);
+
+    /// <summary>Processor milliseconds the whole process has used (user and system, every thread).</summary>
+    static double CpuMs() => getrusage(0, out Usage u) == 0
+        ? (u.UserSeconds + u.SystemSeconds) * 1000.0 + (u.UserMicros + u.SystemMicros) / 1000.0
+        : 0;
 
     static double Percentile(List<double> values, double share)
     {

@@ -30,6 +30,21 @@ public class PrefsTests : IDisposable
         Assert.Equal("{\"unlock\": 3}\n", File.ReadAllText(File1 + ".bak"));
     }
 
+    [Theory]
+    [InlineData("unlockstatus")]
+    [InlineData("quote\" back\\ slash/")]
+    [InlineData("lines\n\r\t\b\f\u0001\u001f")]
+    [InlineData("<tag> & 'mark' + `tick`")]
+    [InlineData("caf\u00e9 \u4e2d \ud83d\ude9c \u007f")]
+    public void Keys_are_written_as_the_standard_serializer_writes_them_and_read_back(string key)
+    {
+        var values = new Dictionary<string, int> { [key] = 7, ["unlock"] = 2 };
+        string written = Encoding.UTF8.GetString(IntTable.Serialize(values));
+        Assert.Equal($"{{{System.Text.Json.JsonSerializer.Serialize(key)}: 7, \"unlock\": 2}}\n", written);
+        IntTable.Read(Encoding.UTF8.GetBytes(written), out IntTable? table, out _);
+        Assert.Equal(7, table!.Values[key]);
+    }
+
     [Fact]
     public void A_crash_mid_write_leaves_the_file_as_it_was_and_its_leftovers_go()
     {

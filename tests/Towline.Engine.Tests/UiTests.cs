@@ -167,4 +167,30 @@ public class UiTests
         sim.Frames(1);
         Assert.Empty(Ui.DrawList);
     }
+
+    [Fact]
+    public void A_label_written_in_place_reads_back_and_allocates_nothing_once_its_buffer_is_long_enough()
+    {
+        var sim = new EngineSim();
+        Label label = null!;
+        sim.Scene(() => label = new SceneObject("readout").Add<Label>());
+        label.Write("WINCH 12.5 m");
+        Assert.Equal("WINCH 12.5 m", label.Text);
+        Span<char> text = stackalloc char[32];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            text.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"WINCH {i / 10}.{i % 10} m", out int n);
+            label.Write(text[..n]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("WINCH 4.9 m", label.Chars.ToString());
+
+        SceneObject copy = SceneObject.Spawn(label.SceneObject, Vector3.Zero, Quaternion.Identity);
+        copy.Get<Label>()!.Write("copy");
+        Assert.Equal("WINCH 4.9 m", label.Text); // a copy has its own text
+        label.Text = "plain";
+        Assert.Equal("plain", label.Chars.ToString());
+        Assert.Equal("copy", copy.Get<Label>()!.Text);
+    }
 }

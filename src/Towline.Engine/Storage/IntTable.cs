@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Towline.Engine.Storage;
 
@@ -32,7 +31,7 @@ public sealed class IntTable
         {
             if (!first) sb.Append(", ");
             first = false;
-            sb.Append(JsonSerializer.Serialize(pair.Key)).Append(": ").Append(pair.Value.ToString(CultureInfo.InvariantCulture));
+            AppendKey(sb, pair.Key).Append(": ").Append(pair.Value.ToString(CultureInfo.InvariantCulture));
         }
         if (setAside != null)
         {
@@ -41,11 +40,41 @@ public sealed class IntTable
                 if (values.ContainsKey(pair.Key)) continue;
                 if (!first) sb.Append(", ");
                 first = false;
-                sb.Append(JsonSerializer.Serialize(pair.Key)).Append(": ").Append(pair.Value);
+                AppendKey(sb, pair.Key).Append(": ").Append(pair.Value);
             }
         }
         sb.Append("}\n");
         return Encoding.UTF8.GetBytes(sb.ToString());
+    }
+
+    /// <summary>
+    /// A key as a JSON string, escaped as the standard serializer escapes it (quote, backslash, controls, anything
+    /// outside printable ASCII and the HTML-sensitive marks as \uXXXX), without that serializer's first-use cost:
+    /// the save at a mission's end is a frame of play.
+    /// </summary>
+    private static StringBuilder AppendKey(StringBuilder sb, string key)
+    {
+        sb.Append('"');
+        foreach (char ch in key)
+        {
+            switch (ch)
+            {
+                case '"': sb.Append("\\u0022"); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                case '\b': sb.Append("\\b"); break;
+                case '\f': sb.Append("\\f"); break;
+                default:
+                    if (ch < 0x20 || ch > 0x7E || ch is '<' or '>' or '&' or '\'' or '+' or '`')
+                        sb.Append("\\u").Append(((int)ch).ToString("X4", CultureInfo.InvariantCulture));
+                    else
+                        sb.Append(ch);
+                    break;
+            }
+        }
+        return sb.Append('"');
     }
 
     /// <summary>Reads a file's bytes; see <see cref="IntTableReader"/>.</summary>

@@ -75,6 +75,10 @@ public static partial class Ui
         _rootsUi = world.UiElements;
         _rootsHierarchy = world.HierarchyVersion;
         _uiRoots.Clear();
+        // Room for every element the scene holds, shown or not: a panel switched on in play grows nothing.
+        _drawList.EnsureCapacity(world.UiElements);
+        _sortKeys.EnsureCapacity(world.UiElements);
+        _menuOf.EnsureCapacity(world.UiElements);
         List<SceneObject> all = world.Objects;
         for (int i = 0; i < all.Count; i++)
         {

@@ -48,16 +48,34 @@ public sealed class MeshArrays
 
     // --- the engine's unit shapes ----------------------------------------------------------------
 
-    public static MeshArrays For(MeshShape shape) => shape switch
+    /// <summary>Detail levels of the round shapes: segments around, and a sphere's rings (even, so the equator is kept).</summary>
+    static readonly int[] Segments = { 20, 12, 8 }, SphereRings = { 12, 8, 4 };
+
+    /// <summary>Levels of detail for the round unit shapes (boxes and planes have one).</summary>
+    public const int ShapeLevels = 3;
+
+    /// <summary>A unit shape at detail <paramref name="level"/> (0 full; each next one for a smaller picture).</summary>
+    public static MeshArrays For(MeshShape shape, int level = 0)
     {
-        MeshShape.Box => Box(),
-        MeshShape.Cylinder => Cylinder(20),
-        MeshShape.Sphere => Sphere(20, 12),
-        MeshShape.Plane => Plane(),
-        MeshShape.Capsule => Capsule(20, 5),
-        MeshShape.Cone => Cone(20),
-        _ => Box(),
-    };
+        level = Math.Clamp(level, 0, ShapeLevels - 1);
+        int n = Segments[level];
+        return shape switch
+        {
+            MeshShape.Box => Box(),
+            MeshShape.Cylinder => Cylinder(n),
+            MeshShape.Sphere => Sphere(n, SphereRings[level]),
+            MeshShape.Plane => Plane(),
+            MeshShape.Capsule => Capsule(n, n / 4),
+            MeshShape.Cone => Cone(n),
+            _ => Box(),
+        };
+    }
+
+    /// <summary>
+    /// The detail level for a round shape whose radius covers <paramref name="pixels"/> on screen: the
+    /// coarser polygons stray from the true outline by about a pixel at most.
+    /// </summary>
+    public static int LevelFor(float pixels) => pixels >= 40f ? 0 : pixels >= 12f ? 1 : 2;
 
     /// <summary>1×1×1 centred; each face carries the whole texture.</summary>
     public static MeshArrays Box()

@@ -52,6 +52,9 @@ public sealed unsafe partial class SceneRenderer
                 Stats.Culled++;
                 continue;
             }
+            // Round shapes far away are drawn with fewer polygons; the outline stays within a pixel.
+            if (mesh.Shape != MeshShape.Custom && _focal > 0f)
+                gpu = _shapeLevels[(int)mesh.Shape][MeshArrays.LevelFor(radius * _focal / MathF.Max(distance, 1f))];
             Matrix4x4 gl = ToRaylib(world);
             Texture2D tex = Textures.Get(mat.Texture);
             Rgba col = mat.Color;

@@ -20,6 +20,8 @@ public sealed unsafe partial class SceneRenderer
         public bool Terrain;
         /// <summary>A far terrain chunk: one texture and the other layers' average colours.</summary>
         public bool FarTerrain;
+        /// <summary>Ground one layer covers alone: one texture.</summary>
+        public bool SingleTerrain;
         /// <summary>Drawn after the opaque world, blended, without depth writes (glass, contact shadows).</summary>
         public bool Blended;
         public Raylib_cs.Mesh Mesh;
@@ -45,6 +47,7 @@ public sealed unsafe partial class SceneRenderer
     internal LitShader InstancedVariant => _instanced;
     internal LitShader TerrainVariant => _terrain;
     internal LitShader TerrainFarVariant => _terrainFar;
+    internal LitShader TerrainSingleVariant => _terrainSingle;
     internal Shader LitHandle => _lit.Shader;
     internal Shader TerrainHandle => _terrain.Shader;
 

@@ -7,9 +7,6 @@ namespace Towline.Graphics;
 
 public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Chunks at this detail level or coarser are drawn with one texture sample a pixel.</summary>
-    const int FarLod = 2;
-
     TerrainMesh TerrainFor(TerrainRenderer t)
     {
         HeightField data = t.Data!;
@@ -23,11 +20,54 @@ public sealed unsafe partial class SceneRenderer
         return m;
     }
 
+    /// <summary>A terrain chunk that passed the culling, at the level it is drawn with.</summary>
+    struct ChunkDraw
+    {
+        public HeightField Data;
+        public TerrainMesh.Chunk Chunk;
+        public int Level;
+        public float Distance;
+        public Matrix4x4 Gl;
+    }
+
+    readonly List<ChunkDraw> _chunkDraws = new(256);
+
     void DrawTerrains(in Frustum frustum, Vector3 eye)
     {
+        CollectChunks(frustum, eye);
+        // Near to far: the ground under the vehicles is cheaper once they are drawn, and far chunks
+        // behind a near hill fail the depth test before they are shaded.
+        SortNearToFar(_chunkDraws);
+        _terrain.SetMaterial(1f, Vector2.One, false);
+        _terrainFar.SetMaterial(1f, Vector2.One, false);
+        _terrainSingle.SetMaterial(1f, Vector2.One, false);
+        _terrainMaterial.Maps[0].Color = Color.White;
+        _terrainFarMaterial.Maps[0].Color = Color.White;
+        _terrainSingleMaterial.Maps[0].Color = Color.White;
+        for (int i = 0; i < _chunkDraws.Count; i++)
+        {
+            ChunkDraw d = _chunkDraws[i];
+            TerrainMesh.Level level = d.Chunk.Lods[d.Level];
+            for (int k = 0; k < TerrainMesh.LayersPerChunk; k++)
+            {
+                GpuMesh? single = level.Single[k];
+                if (single == null) continue;
+                _terrainSingleMaterial.Maps[0].Texture = LayerTexture(d.Data, d.Chunk.Layers[k]);
+                DrawChunkMesh(single, new RMaterialRef(_terrainSingleMaterial), d.Gl, single: true, far: false);
+            }
+            if (level.Blend == null) continue;
+            bool far = d.Level >= TerrainMesh.FarLevel;
+            DrawChunkMesh(level.Blend, far ? BindFarLayers(d.Data, d.Chunk) : BindLayers(d.Data, d.Chunk), d.Gl, single: false, far);
+        }
+    }
+
+    void CollectChunks(in Frustum frustum, Vector3 eye)
+    {
+        _chunkDraws.Clear();
         IReadOnlyList<TerrainRenderer> live = TerrainRenderer.Live;
-        // Lower quality levels switch to coarser levels sooner.
+        // Lower quality levels switch to coarser levels sooner; the minimap's map, drawn once from high above, keeps full detail.
         float lodScale = Quality.Level switch { QualityLevel.Low => 1.8f, QualityLevel.Medium => 1.35f, _ => 1f };
+        bool bake = (_flags & ViewFlags.StaticOnly) != 0;
         for (int i = 0; i < live.Count; i++)
         {
             TerrainRenderer t = live[i];
@@ -36,40 +76,55 @@ public sealed unsafe partial class SceneRenderer
             Matrix4x4 world = t.Transform.LocalToWorld;
             Matrix4x4 gl = ToRaylib(world);
             float scale = MaxScale(world);
-            // The terrain's textures carry their own light: drawn unlit, fogged.
-            _terrain.SetMaterial(1f, new Vector2(1f), false);
-            _terrainFar.SetMaterial(1f, new Vector2(1f), false);
-            _terrainMaterial.Maps[0].Color = Color.White;
-            _terrainFarMaterial.Maps[0].Color = Color.White;
+            Vector3 localEye = Matrix4x4.Invert(world, out Matrix4x4 toLocal) ? Vector3.Transform(eye, toLocal) : eye;
             for (int c = 0; c < tm.Chunks.Length; c++)
             {
                 TerrainMesh.Chunk chunk = tm.Chunks[c];
-                Vector4 s = chunk.Mesh.ChunkSpheres[0];
-                Vector3 centre = Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world);
-                if (!frustum.Sees(centre, s.W * scale))
+                Vector4 s = chunk.Sphere;
+                if (!frustum.Sees(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world), s.W * scale))
                 {
                     Stats.Culled++;
                     continue;
                 }
-                // The minimap's map is drawn once, from high above: at full detail.
-                bool bake = (_flags & ViewFlags.StaticOnly) != 0;
-                int level = bake ? 0 : tm.LodFor(MathF.Max(0f, Vector3.Distance(centre, eye) - s.W * scale) * lodScale);
-                GpuMesh lod = chunk.Lods[level];
-                bool far = level >= FarLod;
-                RMaterialRef material = far ? BindFarLayers(t.Data, chunk) : BindLayers(t.Data, chunk);
-                for (int m = 0; m < lod.Chunks.Length; m++)
+                float distance = chunk.DistanceTo(localEye) * scale;
+                _chunkDraws.Add(new ChunkDraw
                 {
-                    Record?.Add(new RecordedDraw
-                    {
-                        Terrain = true, FarTerrain = far, Unlit = true, Mesh = lod.Chunks[m], Color = Color.White, Tiling = Vector2.One, Matrix = gl,
-                        T0 = material.Maps[0].Texture, T1 = material.Maps[1].Texture, T2 = material.Maps[2].Texture, T3 = material.Maps[3].Texture,
-                        Layer1 = _layerColors[0], Layer2 = _layerColors[1], Layer3 = _layerColors[2],
-                    });
-                    Raylib.DrawMesh(lod.Chunks[m], material.Material, gl);
-                    Stats.DrawCalls++;
-                    Stats.Triangles += lod.Chunks[m].TriangleCount;
-                }
+                    Data = t.Data, Chunk = chunk, Gl = gl, Distance = distance,
+                    Level = bake ? 0 : tm.LodFor(distance * lodScale),
+                });
             }
+        }
+    }
+
+    void DrawChunkMesh(GpuMesh mesh, RMaterialRef material, in Matrix4x4 gl, bool single, bool far)
+    {
+        for (int m = 0; m < mesh.Chunks.Length; m++)
+        {
+            Record?.Add(new RecordedDraw
+            {
+                Terrain = true, SingleTerrain = single, FarTerrain = far, Unlit = true, Mesh = mesh.Chunks[m], Color = Color.White, Tiling = Vector2.One, Matrix = gl,
+                T0 = material.Maps[0].Texture, T1 = material.Maps[1].Texture, T2 = material.Maps[2].Texture, T3 = material.Maps[3].Texture,
+                Layer1 = _layerColors[0], Layer2 = _layerColors[1], Layer3 = _layerColors[2],
+            });
+            Raylib.DrawMesh(mesh.Chunks[m], material.Material, gl);
+            Stats.DrawCalls++;
+            Stats.Triangles += mesh.Chunks[m].TriangleCount;
+        }
+    }
+
+    /// <summary>Insertion sort: a few dozen chunks, mostly in order from the last frame's walk.</summary>
+    static void SortNearToFar(List<ChunkDraw> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            ChunkDraw d = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Distance > d.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = d;
         }
     }
 

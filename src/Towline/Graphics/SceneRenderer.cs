@@ -24,13 +24,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public readonly TextureLibrary Textures = new();
 
-    readonly LitShader _lit, _instanced, _terrain, _terrainFar;
+    readonly LitShader _lit, _instanced, _terrain, _terrainFar, _terrainSingle;
     readonly Shader _sky;
-    readonly int _skyZenith, _skyHorizon, _skyGround, _skySun, _skySunColor;
+    readonly int _skySun, _skySunColor;
     readonly int[] _farLayerColor = new int[3];
-    RMaterial _litMaterial, _instancedMaterial, _terrainMaterial, _terrainFarMaterial, _skyMaterial;
+    RMaterial _litMaterial, _instancedMaterial, _terrainMaterial, _terrainFarMaterial, _terrainSingleMaterial, _skyMaterial;
 
     readonly GpuMesh[] _shapes;
+    /// <summary>Each unit shape by detail level; boxes and planes repeat their one mesh.</summary>
+    readonly GpuMesh[][] _shapeLevels;
     readonly GpuMesh _skyDome;
     readonly Dictionary<EMesh, CachedMesh> _custom = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<HeightField, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
@@ -81,16 +83,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _instanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
-        _terrain = new LitShader(ShaderSources.LitVertex, ShaderSources.TerrainFragment, instanced: false);
-        _terrainFar = new LitShader(ShaderSources.LitVertex, ShaderSources.TerrainFarFragment, instanced: false);
+        _terrain = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainFragment, instanced: false);
+        _terrainFar = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainFarFragment, instanced: false);
+        _terrainSingle = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainSingleFragment, instanced: false);
         // The terrain's fourth layer goes to the sampler Raylib calls the roughness map.
         _terrain.Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(_terrain.Shader, "texture3");
         for (int i = 0; i < 3; i++) _farLayerColor[i] = Raylib.GetShaderLocation(_terrainFar.Shader, "layerColor" + (i + 1));
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _skyZenith = Raylib.GetShaderLocation(_sky, "zenithColor");
-        _skyHorizon = Raylib.GetShaderLocation(_sky, "horizonColor");
-        _skyGround = Raylib.GetShaderLocation(_sky, "groundColor");
         _skySun = Raylib.GetShaderLocation(_sky, "sunDirection");
         _skySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
 
@@ -98,12 +98,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _instancedMaterial = NewMaterial(_instanced.Shader);
         _terrainMaterial = NewMaterial(_terrain.Shader);
         _terrainFarMaterial = NewMaterial(_terrainFar.Shader);
+        _terrainSingleMaterial = NewMaterial(_terrainSingle.Shader);
         _skyMaterial = NewMaterial(_sky);
 
         var shapes = Enum.GetValues<MeshShape>();
         _shapes = new GpuMesh[shapes.Length];
+        _shapeLevels = new GpuMesh[shapes.Length][];
         foreach (MeshShape s in shapes)
-            if (s != MeshShape.Custom) _shapes[(int)s] = MeshArrays.For(s).Upload();
+        {
+            if (s == MeshShape.Custom) continue;
+            _shapes[(int)s] = MeshArrays.For(s).Upload();
+            bool round = s is not (MeshShape.Box or MeshShape.Plane);
+            _shapeLevels[(int)s] = new GpuMesh[MeshArrays.ShapeLevels];
+            for (int l = 0; l < MeshArrays.ShapeLevels; l++)
+                _shapeLevels[(int)s][l] = l == 0 || !round ? _shapes[(int)s] : MeshArrays.For(s, l).Upload();
+        }
         _skyDome = MeshArrays.Sphere(32, 16).Upload();
     }
 
@@ -169,9 +178,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         SetEnvironment(eye, (flags & ViewFlags.NoFog) != 0);
-        if ((Skip & Part.Terrain) == 0) DrawTerrains(frustum, eye);
         CollectMeshes(frustum, eye);
+        // The opaque meshes go first: they stand in front of the ground, which then skips the pixels they cover.
         if ((Skip & Part.Meshes) == 0) DrawBatches();
+        if ((Skip & Part.Terrain) == 0) DrawTerrains(frustum, eye);
         if ((Skip & Part.Sky) == 0 && (flags & ViewFlags.NoSky) == 0) DrawSky(eye, far);
         if ((Skip & Part.Meshes) == 0)
         {
@@ -197,32 +207,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     internal static Camera3D ViewFor(Camera camera) => ViewFor(ViewSpec.Of(camera));
 
-    // --- sky and light ------------------------------------------------------------------------
-
-    void DrawSky(Vector3 eye, float far)
-    {
-        Vector3 toSun = SunTowards();
-        SetVec3(_sky, _skyZenith, ToVec(Atmosphere.SkyTop));
-        SetVec3(_sky, _skyHorizon, ToVec(Atmosphere.SkyHorizon));
-        SetVec3(_sky, _skyGround, ToVec(Atmosphere.FogColor) * 0.85f);
-        SetVec3(_sky, _skySun, Mirror(toSun));
-        SetVec3(_sky, _skySunColor, ToVec(Atmosphere.SunColor));
-
-        float r = far * 0.5f;
-        Matrix4x4 m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(Mirror(eye));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(_skyDome.Chunks[0], _skyMaterial, Matrix4x4.Transpose(m));
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Stats.DrawCalls++;
-    }
-
-    static Vector3 SunTowards()
-    {
-        Vector3 d = Atmosphere.SunDirection;
-        return d.LengthSquared() > 1e-8f ? -Vector3.Normalize(d) : Vector3.UnitY;
-    }
+    // --- light ----------------------------------------------------------------------------------
 
     internal void SetEnvironment(Vector3 eye, bool noFog = false)
     {
@@ -241,6 +226,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _instanced.Set(env);
         _terrain.Set(env);
         _terrainFar.Set(env);
+        _terrainSingle.Set(env);
     }
 
     void EvictUnused()
@@ -274,6 +260,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (GpuMesh[]? levels in _shapeLevels)
+            for (int l = 1; levels != null && l < levels.Length; l++)
+                if (levels[l] != levels[0]) levels[l].Unload();
         foreach (GpuMesh? g in _shapes) g?.Unload();
         _skyDome.Unload();
         foreach (CachedMesh c in _custom.Values) c.Gpu.Unload();
@@ -284,7 +273,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(_instanced.Shader);
         Raylib.UnloadShader(_terrain.Shader);
         Raylib.UnloadShader(_terrainFar.Shader);
+        Raylib.UnloadShader(_terrainSingle.Shader);
         Raylib.UnloadShader(_sky);
+        if (_skyRamp.Id != 0) Raylib.UnloadTexture(_skyRamp);
         Textures.Dispose();
     }
 

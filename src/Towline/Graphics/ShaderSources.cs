@@ -79,8 +79,8 @@ static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = albedo.rgb * (ambient + sunColor * sun);
             lit = mix(lit, albedo.rgb, emission);
-            float d = length(fragPosition - viewPosition) * fogDensity;
-            float fog = 1.0 - exp(-d * d);
+            vec3 v = (fragPosition - viewPosition) * fogDensity;
+            float fog = 1.0 - exp(-dot(v, v));
             return vec4(mix(lit, fogColor, fog), albedo.a);
         }
 
@@ -94,8 +94,56 @@ static class ShaderSources
         }
         """;
 
-    // Terrain: the vertex colour carries the weights of the chunk's four layers.
-    public const string TerrainFragment = LightingHeader + """
+    // Terrain: its textures carry their own light, so it is only fogged; no normal, no sun.
+    public const string TerrainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * tiling;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string TerrainHeader = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        vec4 fogged(vec3 albedo)
+        {
+            vec3 v = (fragPosition - viewPosition) * fogDensity;
+            return vec4(mix(albedo * colDiffuse.rgb, fogColor, 1.0 - exp(-dot(v, v))), 1.0);
+        }
+
+        """;
+
+    // Ground covered by one layer alone: one sample, no blend.
+    public const string TerrainSingleFragment = TerrainHeader + """
+        uniform sampler2D texture0;
+        void main()
+        {
+            finalColor = fogged(texture(texture0, fragTexCoord).rgb);
+        }
+        """;
+
+    // Where layers meet: the vertex colour carries the weights of the chunk's four layers.
+    public const string TerrainFragment = TerrainHeader + """
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
@@ -107,14 +155,13 @@ static class ShaderSources
             if (w.y > 0.004) albedo += texture(texture1, fragTexCoord) * w.y;
             if (w.z > 0.004) albedo += texture(texture2, fragTexCoord) * w.z;
             if (w.w > 0.004) albedo += texture(texture3, fragTexCoord) * w.w;
-            albedo /= max(w.x + w.y + w.z + w.w, 0.001);
-            finalColor = shade(vec4(albedo.rgb, 1.0) * colDiffuse);
+            finalColor = fogged(albedo.rgb / max(w.x + w.y + w.z + w.w, 0.001));
         }
         """;
 
     // Far terrain: the first layer's texture, the other three as their average colours. From a
     // hundred metres away a texture is its average anyway, and this is one sample a pixel, not four.
-    public const string TerrainFarFragment = LightingHeader + """
+    public const string TerrainFarFragment = TerrainHeader + """
         uniform sampler2D texture0;
         uniform vec3 layerColor1;
         uniform vec3 layerColor2;
@@ -123,8 +170,7 @@ static class ShaderSources
         {
             vec4 w = fragColor;
             vec3 albedo = texture(texture0, fragTexCoord).rgb * w.x + layerColor1 * w.y + layerColor2 * w.z + layerColor3 * w.w;
-            albedo /= max(w.x + w.y + w.z + w.w, 0.001);
-            finalColor = shade(vec4(albedo, 1.0) * colDiffuse);
+            finalColor = fogged(albedo / max(w.x + w.y + w.z + w.w, 0.001));
         }
         """;
 
@@ -143,23 +189,23 @@ static class ShaderSources
         }
         """;
 
+    // The gradient from the ground below the horizon to the zenith comes from a ramp made on the CPU
+    // (one sample, not two powers a pixel); the sun's disc is exp2((s - 1) * 900 / ln 2), which is s^900
+    // where it shows, and its glow s^12 by squaring.
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
-        uniform vec3 zenithColor;
-        uniform vec3 horizonColor;
-        uniform vec3 groundColor;
+        uniform sampler2D texture0;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
             vec3 d = normalize(direction);
-            vec3 sky = d.y >= 0.0
-                ? mix(horizonColor, zenithColor, pow(d.y, 0.55))
-                : mix(horizonColor, groundColor, min(-d.y * 6.0, 1.0));
+            vec3 sky = texture(texture0, vec2(d.y * 0.5 + 0.5, 0.5)).rgb;
             float s = max(dot(d, sunDirection), 0.0);
-            sky += sunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.18);
+            float s4 = s * s * s * s;
+            sky += sunColor * (exp2((s - 1.0) * 1298.4) * 4.0 + s4 * s4 * s4 * 0.18);
             finalColor = vec4(sky, 1.0);
         }
         """;

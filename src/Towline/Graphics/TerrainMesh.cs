@@ -4,28 +4,54 @@ using Towline.Engine;
 namespace Towline.Graphics;
 
 /// <summary>
-/// A terrain on the GPU: square chunks of the height grid (small enough for 16-bit indices and
-/// culled one by one), each blending up to four of the terrain's texture layers through vertex
-/// colours. Built from the same height array the collider uses, so what is drawn is what is driven on.
+/// A terrain on the GPU: square chunks of the height grid (culled one by one, each at its own level of
+/// detail), each blending up to four of the terrain's texture layers through vertex colours. Near
+/// levels keep the ground that one layer covers alone apart from where layers meet, so most pixels
+/// take one texture sample instead of four. Built from the same height array the collider uses, so
+/// what is drawn is what is driven on.
 /// </summary>
 public sealed class TerrainMesh
 {
-    public const int ChunkCells = 64;
+    public const int ChunkCells = 32;
     public const int LayersPerChunk = 4;
 
     /// <summary>Sample steps of the detail levels; each coarser level is used farther away.</summary>
     public static readonly int[] LodSteps = { 1, 2, 4, 8 };
 
-    /// <summary>Distance in cells beyond which each coarser level takes over.</summary>
-    static readonly float[] LodDistances = { 64f, 140f, 300f };
+    /// <summary>Levels from this one on are drawn whole, one sample a pixel (the other layers as colours).</summary>
+    public const int FarLevel = 2;
+
+    /// <summary>Distance in cells beyond which each coarser level takes over (full detail within ~40 m).</summary>
+    static readonly float[] LodDistances = { 20f, 55f, 120f };
+
+    /// <summary>One detail level of a chunk.</summary>
+    public sealed class Level
+    {
+        /// <summary>Triangles one layer covers alone, by blend channel; null where there are none.</summary>
+        public readonly GpuMesh?[] Single = new GpuMesh?[LayersPerChunk];
+        /// <summary>Triangles where layers meet (near levels), or the whole level (far levels).</summary>
+        public GpuMesh? Blend;
+        public int Triangles;
+
+        public void Unload()
+        {
+            foreach (GpuMesh? m in Single) m?.Unload();
+            Blend?.Unload();
+        }
+    }
 
     public sealed class Chunk
     {
-        /// <summary>The full-detail mesh; its bounds stand for every level.</summary>
-        public GpuMesh Mesh => Lods[0];
-        public required GpuMesh[] Lods;
+        public required Level[] Lods;
         /// <summary>Layer index of the terrain for each of the four blend channels (-1 unused).</summary>
         public required int[] Layers;
+        /// <summary>Bounds in the terrain's own space, skirts included.</summary>
+        public Vector3 Min, Max;
+
+        public Vector4 Sphere => new((Min + Max) * 0.5f, Vector3.Distance(Min, Max) * 0.5f);
+
+        /// <summary>Distance from a point in the terrain's own space to the chunk's box.</summary>
+        public float DistanceTo(Vector3 p) => Vector3.Distance(p, Vector3.Clamp(p, Min, Max));
     }
 
     public readonly HeightField Data;
@@ -44,7 +70,7 @@ public sealed class TerrainMesh
     public void Unload()
     {
         foreach (Chunk c in Chunks)
-            foreach (GpuMesh m in c.Lods) m.Unload();
+            foreach (Level l in c.Lods) l.Unload();
     }
 
     /// <summary>The detail level for a chunk whose nearest point is <paramref name="distance"/> units away.</summary>
@@ -109,9 +135,11 @@ public sealed class TerrainMesh
             int w = Math.Min(ChunkCells, cells - cx), h = Math.Min(ChunkCells, cells - cz);
             int[] layers = PickLayers(data, cx, cz, w, h, counts);
             float skirt = SkirtDepth(data, cx, cz, w, h);
-            var lods = new GpuMesh[LodSteps.Length];
-            for (int l = 0; l < lods.Length; l++) lods[l] = BuildChunk(data, tiling, cx, cz, w, h, layers, LodSteps[l], skirt);
-            chunks.Add(new Chunk { Lods = lods, Layers = layers });
+            var lods = new Level[LodSteps.Length];
+            for (int l = 0; l < lods.Length; l++) lods[l] = BuildChunk(data, tiling, cx, cz, w, h, layers, LodSteps[l], skirt, l >= FarLevel);
+            var chunk = new Chunk { Lods = lods, Layers = layers };
+            Bounds(data, cx, cz, w, h, skirt, out chunk.Min, out chunk.Max);
+            chunks.Add(chunk);
         }
         return new TerrainMesh(data, tiling, chunks.ToArray());
     }
@@ -139,7 +167,21 @@ public sealed class TerrainMesh
         return layers;
     }
 
-    static GpuMesh BuildChunk(HeightField data, float tiling, int cx, int cz, int w, int h, int[] layers, int step, float skirt)
+    static void Bounds(HeightField data, int cx, int cz, int w, int h, float skirt, out Vector3 min, out Vector3 max)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int z = cz; z <= cz + h; z++)
+        for (int x = cx; x <= cx + w; x++)
+        {
+            float y = data.GetHeight(x, z);
+            lo = MathF.Min(lo, y);
+            hi = MathF.Max(hi, y);
+        }
+        min = new Vector3(cx * data.CellX, lo - skirt, cz * data.CellZ);
+        max = new Vector3((cx + w) * data.CellX, hi, (cz + h) * data.CellZ);
+    }
+
+    static Level BuildChunk(HeightField data, float tiling, int cx, int cz, int w, int h, int[] layers, int step, float skirt, bool whole)
     {
         float sx = data.CellX, sz = data.CellZ;
         int[] xs = Samples(w, step), zs = Samples(h, step);
@@ -199,8 +241,41 @@ public sealed class TerrainMesh
             AddFacing(idx, pos, a, b, c, outward);
             AddFacing(idx, pos, b, d, c, outward);
         }
-        return GpuMesh.Upload(pos, nrm, uv, idx.ToArray(), col);
+        return Split(pos, nrm, uv, col, idx, whole);
     }
+
+    /// <summary>
+    /// Sorts a level's triangles into those one layer covers alone (all three corners fully that layer:
+    /// the blend would give that texture anyway) and the rest, each uploaded on its own.
+    /// </summary>
+    static Level Split(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Vector4[] col, List<int> idx, bool whole)
+    {
+        var level = new Level { Triangles = idx.Count / 3 };
+        if (whole)
+        {
+            level.Blend = GpuMesh.Upload(pos, nrm, uv, idx.ToArray(), col);
+            return level;
+        }
+        var single = new List<int>[LayersPerChunk];
+        for (int k = 0; k < LayersPerChunk; k++) single[k] = new List<int>();
+        var blend = new List<int>();
+        for (int t = 0; t < idx.Count; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            int k = Alone(col[a]);
+            List<int> to = k >= 0 && Alone(col[b]) == k && Alone(col[c]) == k ? single[k] : blend;
+            to.Add(a);
+            to.Add(b);
+            to.Add(c);
+        }
+        for (int k = 0; k < LayersPerChunk; k++)
+            if (single[k].Count > 0) level.Single[k] = GpuMesh.Upload(pos, nrm, uv, single[k].ToArray(), col);
+        if (blend.Count > 0) level.Blend = GpuMesh.Upload(pos, nrm, uv, blend.ToArray(), col);
+        return level;
+    }
+
+    /// <summary>The channel a vertex's weights put wholly on one layer, or -1.</summary>
+    static int Alone(Vector4 w) => w.X >= 1f ? 0 : w.Y >= 1f ? 1 : w.Z >= 1f ? 2 : w.W >= 1f ? 3 : -1;
 
     static void AddFacing(List<int> idx, Vector3[] pos, int a, int b, int c, Vector3 outward)
     {

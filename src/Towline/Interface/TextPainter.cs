@@ -66,9 +66,13 @@ public sealed unsafe class TextPainter : IDisposable
     /// Draws text inside a rectangle: wrapped at word boundaries when wider than it, lines aligned
     /// horizontally, the block centred vertically.
     /// </summary>
-    public void Draw(string? text, Rectangle rect, float size, Color color, TextAlign align, bool shadow, bool bold)
+    public void Draw(string? text, Rectangle rect, float size, Color color, TextAlign align, bool shadow, bool bold) =>
+        Draw(text.AsSpan(), rect, size, color, align, shadow, bold);
+
+    /// <summary>The same, from characters written in place (a label refreshed every frame).</summary>
+    public void Draw(ReadOnlySpan<char> text, Rectangle rect, float size, Color color, TextAlign align, bool shadow, bool bold)
     {
-        if (string.IsNullOrEmpty(text) || size < 1f || color.A == 0) return;
+        if (text.IsEmpty || size < 1f || color.A == 0) return;
         Font font = bold ? Bold : Regular;
         int n = Encode(text);
         int lines = BreakLines(font, n, size, rect.Width);
@@ -115,7 +119,7 @@ public sealed unsafe class TextPainter : IDisposable
             Raylib.DrawTextEx(bold ? Bold : Regular, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
     }
 
-    int Encode(string text)
+    int Encode(ReadOnlySpan<char> text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < max)

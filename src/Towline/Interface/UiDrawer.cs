@@ -32,7 +32,7 @@ public sealed class UiDrawer : IDisposable
             {
                 case Panel p: DrawPanel(p, r, scale); break;
                 case Button b: DrawButton(b, r, scale); break;
-                case Label l: Text.Draw(l.Text, r, l.FontSize * scale, SceneRenderer.ToColor(l.Color), l.Align, l.Shadow, l.FontSize >= 30f); break;
+                case Label l: Text.Draw(l.Chars, r, l.FontSize * scale, SceneRenderer.ToColor(l.Color), l.Align, l.Shadow, l.FontSize >= 30f); break;
                 case Picture pic: DrawPicture(pic.Image, r, SceneRenderer.ToColor(pic.Color), pic.FillAmount, pic.Fill, pic.Rotation); break;
             }
         }

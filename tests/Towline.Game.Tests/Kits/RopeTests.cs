@@ -184,6 +184,33 @@ public class RopeTests
     }
 
     [Fact]
+    public void A_reeling_rope_keeps_its_cable_arrays_and_draws_nothing_past_its_end()
+    {
+        var sim = new Sim();
+        Rope rope = Hanging(sim, min: 3, max: 12);
+        sim.Frames(2);
+        Mesh mesh = rope.Cable!.Mesh!;
+        Vector3[] vertices = mesh.Vertices;
+        foreach (float speed in new[] { 3f, -3f })
+        {
+            rope.TargetLengthSpeed = speed;
+            sim.Seconds(3f);
+            Assert.Same(vertices, mesh.Vertices); // room for the most links from the start
+            // Rings past the rope's end sit on its end: every vertex is within a tube's width of the rope.
+            Vector3 lo = rope.StartPoint, hi = rope.StartPoint;
+            foreach (RopeLink link in rope.Links)
+            {
+                lo = Vector3.Min(lo, Vector3.Min(link.StartPoint, link.EndPoint));
+                hi = Vector3.Max(hi, Vector3.Max(link.StartPoint, link.EndPoint));
+            }
+            foreach (Vector3 v in mesh.Vertices)
+                Assert.True(Vector3.Min(v, lo - new Vector3(0.3f)) == lo - new Vector3(0.3f) && Vector3.Max(v, hi + new Vector3(0.3f)) == hi + new Vector3(0.3f),
+                    $"vertex {v} outside the rope's box {lo}..{hi}");
+            Assert.True(Vector3.Distance(mesh.Vertices[^1], rope.Links[^1].EndPoint) < 0.2f);
+        }
+    }
+
+    [Fact]
     public void The_cable_is_drawn_through_the_links()
     {
         var sim = new Sim();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Towline.Game.Kits.Rope;
 using Towline.Game.Vehicles;
 
@@ -124,6 +125,12 @@ public sealed class WinchSite : Behaviour
         if (length == _shownLength && pull == _shownPull) return;
         _shownLength = length;
         _shownPull = pull;
-        Readout.Text = $"WINCH  {length / 10}.{length % 10} m   PULL {pull / 10}.{pull % 10} kN   ({_keys})";
+        // Written in place: the readout changes most frames while the rope runs.
+        Span<char> text = stackalloc char[160];
+        if (text.TryWrite(CultureInfo.InvariantCulture,
+                $"WINCH  {length / 10}.{length % 10} m   PULL {pull / 10}.{pull % 10} kN   ({_keys})", out int written))
+            Readout.Write(text[..written]);
+        else
+            Readout.Text = $"WINCH  {length / 10}.{length % 10} m   PULL {pull / 10}.{pull % 10} kN   ({_keys})";
     }
 }

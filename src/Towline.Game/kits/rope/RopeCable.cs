@@ -46,7 +46,8 @@ public sealed class RopeCable : Behaviour
             return;
         }
         _renderer.Visible = true;
-        if (rings != _builtRings) Allocate(rings);
+        // A rope that pays out and reels in keeps arrays for its longest: the rings past its end sit on the end.
+        if (rings > _builtRings || (!Rope.Resizable && rings != _builtRings)) Allocate(Math.Max(rings, Capacity(Rope)));
         Vector3[] v = _mesh!.Vertices;
         Vector3[] n = _mesh.Normals;
         Vector3 normal = Vector3.UnitY;
@@ -57,11 +58,21 @@ public sealed class RopeCable : Behaviour
                 WriteRing(v, n, ring++, Curve(seg, (float)sub / Subdivisions), Tangent(seg), ref normal);
         }
         WriteRing(v, n, ring, _points[^1], Tangent(_points.Count - 2), ref normal);
+        for (int r = ring + 1; r < _builtRings; r++)
+        {
+            Array.Copy(v, ring * Sides, v, r * Sides, Sides);
+            Array.Copy(n, ring * Sides, n, r * Sides, Sides);
+        }
         _mesh.MarkChanged();
     }
 
+    /// <summary>Rings for the most links a resizable rope may have (its start, joints, end and end body).</summary>
+    private static int Capacity(Rope rope) =>
+        rope.Resizable ? (Math.Max(rope.MaxLinkCount, rope.Links.Length) + 2) * Subdivisions + 1 : 0;
+
     private void CollectPoints(Rope rope)
     {
+        if (rope.Resizable) _points.EnsureCapacity(Math.Max(rope.MaxLinkCount, rope.Links.Length) + 3);
         _points.Clear();
         RopeLink[] links = rope.Links;
         if (links.Length == 0) return;
