@@ -14,7 +14,7 @@ public enum LogLevel
 public static class Log
 {
     private const int Keep = 512;
-    private static readonly Queue<string> _recent = new();
+    private static readonly Queue<string> _recent = new(Keep + 1); // full size from the start: a line logged in play grows nothing
     private const int KeepErrors = 64;
     private static readonly List<LoggedError> _errors = new();
     private static int _errorCount;

@@ -28,16 +28,27 @@ internal static class Scheduler
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 
-    private static readonly List<Routine> _timed = new();
+    // Room for a busy scene's waits and delayed calls from the start, and calls made ready to reuse: the first
+    // delayed calls of a mission (a checkpoint's, a foot's) then allocate nothing.
+    private const int Room = 64;
+
+    private static readonly List<Routine> _timed = new(Room);
     private static readonly List<Routine> _endOfFrame = new();
     private static readonly List<Routine> _endOfFrameRunning = new();
     private static readonly List<(Routine waiter, Routine on)> _joined = new();
-    private static readonly List<DelayedCall> _calls = new();
-    private static readonly List<Due> _due = new();
+    private static readonly List<DelayedCall> _calls = new(Room);
+    private static readonly List<Due> _due = new(Room);
     // A comparison delegate made once: sorting with an IComparer makes a new delegate on every sort.
     private static readonly Comparison<Due> _order = Earlier;
-    private static readonly Stack<DelayedCall> _spareCalls = new(); // run or dropped calls, reused by CallLater
+    private static readonly Stack<DelayedCall> _spareCalls = SpareCalls(); // run or dropped calls, reused by CallLater
     private static long _sequence;
+
+    private static Stack<DelayedCall> SpareCalls()
+    {
+        var spare = new Stack<DelayedCall>(Room);
+        for (int i = 0; i < Room; i++) spare.Push(new DelayedCall());
+        return spare;
+    }
 
     public static int Pending => _timed.Count + _endOfFrame.Count + _joined.Count + _calls.Count;
 

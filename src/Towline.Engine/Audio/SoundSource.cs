@@ -6,8 +6,10 @@ public sealed class SoundSource : Component
     /// <summary>Sample rate that delays in samples are counted at.</summary>
     public const int ReferenceRate = 44100;
 
+    private const int OneShotRoom = 4;
+
     private int _voice;
-    private List<int> _oneShots = new();
+    private List<int> _oneShots = new(OneShotRoom); // room from the start: a first one-shot in play grows nothing
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -89,7 +91,7 @@ public sealed class SoundSource : Component
     {
         var c = (SoundSource)base.CloneShallow();
         c._voice = 0;
-        c._oneShots = new List<int>();
+        c._oneShots = new List<int>(OneShotRoom);
         return c;
     }
 }

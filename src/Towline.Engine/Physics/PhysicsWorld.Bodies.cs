@@ -31,8 +31,7 @@ internal sealed partial class PhysicsWorld
         rb.Body = body;
         rb.ApplySettings(body, _stepSize);
         rb.SyncedVersion = t.WorldVersion;
-        body.BeginCollide += arb => OnBeginCollide(arb, body);
-        body.EndCollide += arb => OnEndCollide(arb, body);
+        Listen(body);
         _bodies.Add(rb);
 
         // Colliders on this object and below may have gone static before the body arrived: re-home them.
@@ -46,6 +45,17 @@ internal sealed partial class PhysicsWorld
         _jointsDirty = true; // joints waiting for this body as their connected body
         for (int i = 0; i < _joints.Count; i++)
             if (_joints[i].Constraints.Count == 0) _joints[i].NeedsBuild = true;
+    }
+
+    /// <summary>
+    /// Contact begin and end reach the world through closures over the body. Made here, apart: a closure's
+    /// captures are allocated as the method declaring them starts, so declared in a caller that may return early
+    /// (a parked collider coming back on) they would cost an object for nothing.
+    /// </summary>
+    private void Listen(JBody body)
+    {
+        body.BeginCollide += arb => OnBeginCollide(arb, body);
+        body.EndCollide += arb => OnEndCollide(arb, body);
     }
 
     private void RemoveBody(RigidBody rb)
@@ -131,8 +141,7 @@ internal sealed partial class PhysicsWorld
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
-        body.BeginCollide += arb => OnBeginCollide(arb, body);
-        body.EndCollide += arb => OnEndCollide(arb, body);
+        Listen(body);
         c.Host = body;
         c.Attached = null;
         c.BuiltScale = scale;
@@ -161,8 +170,7 @@ internal sealed partial class PhysicsWorld
         // In and out once, as a collider switched off in play is: the body's own lists then have their room.
         for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
         for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
-        body.BeginCollide += arb => OnBeginCollide(arb, body);
-        body.EndCollide += arb => OnEndCollide(arb, body);
+        Listen(body);
         c.BuiltScale = scale;
         RecordIds(c);
         c.Parked = body;

@@ -84,6 +84,7 @@ public static partial class Sight
             Add(r);
         }
         _pending.Clear();
+        _free.EnsureCapacity(_entries.Count); // a mesh switched off in play frees its slot without growing the list
     }
 
     private static bool IsScenery(MeshRenderer r)

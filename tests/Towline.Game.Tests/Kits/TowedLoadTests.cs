@@ -10,6 +10,9 @@ public class TowedLoadTests
 {
     private const float Mass = 2000f;
 
+    /// <summary>The ramp road's grade.</summary>
+    private const float Grade = 0.16f;
+
     /// <summary>Pulls its body with a force of <see cref="Share"/> of its weight along <see cref="Direction"/>, every step.</summary>
     private sealed class Puller : Behaviour
     {
@@ -100,5 +103,51 @@ public class TowedLoadTests
         float sideways = body.Velocity.X;
         if (slides) Assert.True(sideways > 1f, $"sideways {sideways:0.00} m/s");
         else Assert.True(MathF.Abs(sideways) < 0.05f, $"sideways {sideways:0.00} m/s");
+    }
+
+    /// <summary>The truck at full throttle for <paramref name="seconds"/>: how far it got and how fast it went, with or without a sledge in tow.</summary>
+    private static (float Distance, float Speed, TowedLoad? Gear) Haul(bool towing, bool slope, float seconds)
+    {
+        var sim = new Sim();
+        VehicleController truck = null!;
+        TowedLoad? gear = null;
+        sim.Scene(() =>
+        {
+            KitScenes.Ground();
+            if (slope) KitScenes.Slope(Grade, 0f);
+            SceneObject machine = KitScenes.Machine("truck", new Vector3(0f, 0.05f, -12f), Quaternion.Identity);
+            truck = KitScenes.Driven(machine);
+            if (!towing) return;
+            Vector3 hitch = machine.Transform.Find("Hitch")!.Position;
+            var load = new SceneObject("load");
+            load.Transform.Position = new Vector3(0f, 0.33f, hitch.Z - 3.5f);
+            RigidBody body = load.Add<RigidBody>();
+            body.Mass = 3000f;
+            load.Add<BoxCollider>().Size = new Vector3(2f, 0.6f, 4f);
+            gear = load.Add<TowedLoad>();
+            gear.OnSkids(new Vector3[] { new(-0.8f, -0.3f, 1.8f), new(0.8f, -0.3f, 1.8f), new(-0.8f, -0.3f, -1.8f), new(0.8f, -0.3f, -1.8f) });
+            TowedLoad.Hitch(load, hitch, machine.Get<RigidBody>()!);
+        });
+        sim.Seconds(1f);
+        Vector3 from = truck.Transform.Position;
+        sim.Input.Hold(Key.W);
+        sim.Seconds(seconds);
+        return (Vector3.Distance(from, truck.Transform.Position), truck.Speed, gear);
+    }
+
+    [Fact]
+    public void The_truck_feels_the_sledge_it_drags_on_the_flat_and_more_up_a_slope()
+    {
+        (float flatAlone, _, _) = Haul(false, false, 5f);
+        (float flatTowing, _, _) = Haul(true, false, 5f);
+        (_, float upAlone, _) = Haul(false, true, 12f);
+        (_, float upTowing, TowedLoad? gear) = Haul(true, true, 12f);
+
+        Assert.True(flatTowing < 0.9f * flatAlone, $"5 s from rest on the flat: {flatTowing:0.0} m towing, {flatAlone:0.0} m alone");
+        Assert.True(upTowing < 0.85f * upAlone, $"up the slope: {upTowing:0} km/h towing, {upAlone:0} km/h alone");
+        // Still hauling it, and on the slope the sledge's weight is on its own skids, not on the hitch.
+        Assert.True(upTowing > 3f, $"up the slope at {upTowing:0} km/h");
+        float weight = 3000f * Physics.Gravity.Length() * MathF.Cos(MathF.Atan(Grade));
+        Assert.InRange(gear!.Carried, 0.9f * weight, 1.1f * weight);
     }
 }

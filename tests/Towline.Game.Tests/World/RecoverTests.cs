@@ -178,11 +178,11 @@ public class RecoverOnTheWayTests
     public static TheoryData<string, float, float, float, bool> Troubles => new()
     {
         // As the hand player stuck: short of the box, facing the bridge.
-        { "facing the bridge on the corner", 2476f, 1386f, 180f, false },
-        { "on its side in the road facing back", 2475f, 1406f, 200f, true },
+        { "facing the bridge short of the box", 2476f, 1410f, 180f, false },
+        { "on its side in the road facing back", 2475f, 1413f, 200f, true },
         // Right beside the next box: not dropped into it or past it.
-        { "tipped beside checkpoint 2", 2482f, 1417f, 160f, true },
-        { "past checkpoint 2, facing on", 2475f, 1427f, 0f, false },
+        { "tipped beside checkpoint 2", 2481f, 1423f, 160f, true },
+        { "past checkpoint 2, facing on", 2474.5f, 1433f, 0f, false },
     };
 
     [Theory]

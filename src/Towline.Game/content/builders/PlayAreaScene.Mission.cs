@@ -162,22 +162,10 @@ public static partial class PlayAreaScene
         setup.Chain3 = hook;
     }
 
-    /// <summary>
-    /// The load's eye held on an upright line through the hitch: free up and down (within a metre) and free to
-    /// pitch and roll, swinging left and right up to a jack-knife limit.
-    /// </summary>
+    /// <summary>The load hitched to the truck in use: the chosen truck's body once the joint's attacher starts.</summary>
     private static void Hitch(SceneObject load, Vector3 hitchPoint, SceneObject car, SceneObject[] trucks)
     {
-        var joint = load.Add<ConfigurableJoint>();
-        joint.Anchor = load.Transform.ToLocalPoint(hitchPoint);
-        joint.Axis = Vector3.UnitY;
-        joint.SecondaryAxis = Vector3.UnitZ;
-        joint.SlideX = AxisFreedom.Limited;
-        joint.LinearLimit = 1.0f;
-        joint.Twist = AxisFreedom.Limited;
-        joint.TwistMin = -60f;
-        joint.TwistMax = 60f;
-        joint.ConnectedBody = car.Get<RigidBody>();
+        TowedLoad.Hitch(load, hitchPoint, car.Get<RigidBody>()!);
         var attach = load.Add<Attach_Configureable_Joint>();
         attach.car1 = trucks[0].Get<RigidBody>()!;
         attach.car2 = trucks[1].Get<RigidBody>()!;

@@ -11,12 +11,15 @@ public static class Mission01
         Title = "Stuck at the farm",
         Briefing = "A log sledge is stuck by the farm. Walk to the tractor, follow the arrow through the checkpoints, park in the marked bay, then walk to the load and hook the chain.",
         CountdownTicks = 150,
-        Player = new(2432, 1392, 90),
-        // The tractor waits on the ring road, and the boxes follow the road round its corner and north to the farm
-        // gate, so the way is the road and no leg asks for a sharp turn (the first box used to lie off the road,
-        // two sharp turns from the next, with the bridge's control house straight on).
-        Vehicle = new(2452, 1377, 102),
-        Route = [new(2476, 1396), new(2475, 1418), new(2474, 1444), new(2485, 1462), new(2496, 1464)],
+        // The first job keeps to one straight road and one turn: the tractor waits on the ring road past its corner,
+        // facing north, and the boxes sit on the road up to the farm gate. (The tractor used to start short of the
+        // corner with the first box off the road, two sharp turns from the next and the bridge's control house
+        // straight on.)
+        Player = new(2463, 1391, 90),
+        Vehicle = new(2476.3f, 1388, 0),
+        // The last box is inside the yard, so a driver who misses the gate and breaks through the fence can still
+        // reach it without going back out.
+        Route = [new(2475.5f, 1404), new(2474.2f, 1424), new(2474, 1440), new(2474, 1457), new(2495, 1464.5f)],
         DropOff = new(2503, 1466),
         Load = new(2503, 1477),
         LoadKind = StuckLoadKind.LogSledge,

@@ -12,7 +12,7 @@ public static class Mission10
         CountdownTicks = 220,
         Player = new(2508, 1468, 270),
         Vehicle = new(2508, 1464.5f, 270),
-        Route = [new(2486, 1462), new(2474, 1430), new(2474, 1390), new(2474, 1355), new(2474, 1317), new(2474, 1292), new(2440, 1279), new(2404, 1269)],
+        Route = [new(2486, 1462), new(2474, 1430), new(2476.3f, 1390), new(2474, 1355), new(2474, 1317), new(2474, 1292), new(2440, 1279), new(2404, 1269)],
         DropOff = new(2372, 1262),
     };
 }

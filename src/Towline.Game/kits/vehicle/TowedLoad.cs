@@ -96,6 +96,26 @@ public sealed class TowedLoad : Behaviour
         _spring = 0f;
     }
 
+    /// <summary>
+    /// Hitches <paramref name="load"/> to <paramref name="truck"/> at <paramref name="hitchPoint"/> (world): its eye
+    /// is held on an upright line through the hitch, free up and down (within a metre), free to pitch and roll,
+    /// and swinging left and right up to a jack-knife limit. The hitch pulls and steers; it never carries.
+    /// </summary>
+    public static ConfigurableJoint Hitch(SceneObject load, Vector3 hitchPoint, RigidBody truck)
+    {
+        var joint = load.Add<ConfigurableJoint>();
+        joint.Anchor = load.Transform.ToLocalPoint(hitchPoint);
+        joint.Axis = Vector3.UnitY;
+        joint.SecondaryAxis = Vector3.UnitZ;
+        joint.SlideX = AxisFreedom.Limited;
+        joint.LinearLimit = 1.0f;
+        joint.Twist = AxisFreedom.Limited;
+        joint.TwistMin = -60f;
+        joint.TwistMax = 60f;
+        joint.ConnectedBody = truck;
+        return joint;
+    }
+
     protected override void OnSetUp()
     {
         _body = Get<RigidBody>();
