@@ -1,6 +1,6 @@
 namespace Towline.Game.Kits.Vehicle;
 
-// One physics step of a vehicle, phase by phase: pedals, steering, suspension, anti-roll, tyres, air, water.
+// One physics step of a vehicle, phase by phase: pedals, steering, turn assist, suspension, anti-roll, tyres, air, water.
 public sealed partial class VehicleController
 {
     private const float Gravity = 9.81f;
@@ -45,6 +45,7 @@ public sealed partial class VehicleController
         MeasureWater();
         Pedals();
         Steering();
+        AssistTurn(body);
         int grounded = Suspension(body, out float drivenLoad, out float totalBias);
         AntiRollBars(body);
         if (grounded > 0) Tyres(body, drivenLoad, totalBias);

@@ -242,6 +242,7 @@ public sealed partial class VehicleController : Behaviour
         SceneObject.GetAllInChildren(found, includeInactive: true);
         for (int i = 0; i < found.Count; i++) _wheels.Add(found[i]);
         SetUpWheels();
+        _wheelbase = Wheelbase();
     }
 
     protected override void OnSetUp()

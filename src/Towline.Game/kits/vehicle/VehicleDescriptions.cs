@@ -39,7 +39,7 @@ public static class VehicleDescriptions
         BrakeBuildUpS = 0.25f,
         RollingResistance = 0.02f,
         MaxSteerDeg = 38f,
-        HighSpeedSteerDeg = 14f,
+        HighSpeedSteerDeg = 22f,
         HighSpeedSteerKmh = 40f,
         DragAreaM2 = 4.5f,
         DriverEye = new Vector3(0f, 2.55f, -0.85f),
