@@ -9,9 +9,9 @@ namespace Towline.Graphics;
 
 /// <summary>
 /// The minimap without redrawing the world for it: the terrain, roads and everything that never moves are
-/// drawn top-down once per scene into a large picture (again when the scenery changes), and each refresh
-/// lays the part around the inset camera into the inset, turned with it, then draws the route and the
-/// pins (player with heading, vehicles, checkpoints, drop-off, load) over it.
+/// drawn top-down once per scene into a large picture (again when the scenery changes), and each frame
+/// lays the part around the inset camera into the inset on screen, turned with it, then draws the route
+/// and the pins (player with heading, vehicles, checkpoints, drop-off, load) over it.
 /// </summary>
 public sealed unsafe class MinimapPainter : IDisposable
 {
@@ -27,8 +27,11 @@ public sealed unsafe class MinimapPainter : IDisposable
 
     static readonly Color Ground = new(46, 58, 40, 255);
 
-    /// <summary>Bakes when the scene, its terrain or its scenery changed (scenery is counted every two seconds).</summary>
-    void EnsureBaked(SceneRenderer renderer)
+    /// <summary>
+    /// Bakes when the scene, its terrain or its scenery changed (scenery is counted every two seconds). Call it
+    /// outside the frame's drawing: baking draws into its own picture.
+    /// </summary>
+    public void EnsureBaked(SceneRenderer renderer)
     {
         IReadOnlyList<TerrainRenderer> terrains = TerrainRenderer.Live;
         HeightField? field = terrains.Count > 0 ? terrains[0].Data : null;
@@ -93,21 +96,27 @@ public sealed unsafe class MinimapPainter : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Paints the inset of <paramref name="cam"/> into <paramref name="target"/>.</summary>
-    public void Paint(Camera cam, MapView? view, RenderTexture2D target, SceneRenderer renderer)
+    /// <summary>
+    /// Paints the inset of <paramref name="cam"/> straight onto the screen at <paramref name="r"/>, clipped to
+    /// it: no picture of its own to clear, fill and copy each frame. The map must be baked already.
+    /// </summary>
+    public void PaintOnScreen(Camera cam, MapView? view, Rectangle r)
     {
-        EnsureBaked(renderer);
-        int w = target.Texture.Width, h = target.Texture.Height;
+        int w = Math.Max(8, (int)r.Width), h = Math.Max(8, (int)r.Height);
         var ctx = new Projection(cam, w, h);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Ground);
-        DrawMap(ctx);
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, w, h);
+        Raylib.DrawRectangle((int)r.X, (int)r.Y, w, h, Ground);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef((int)r.X, (int)r.Y, 0f);
+        if (_map.Id != 0) DrawMap(ctx);
         if (view != null)
         {
             MinimapPins.DrawRoute(view.Route, view.RouteTargetIndex, ctx);
             MinimapPins.Draw(view.Pins, ctx);
         }
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
     }
 
     void DrawMap(in Projection p)

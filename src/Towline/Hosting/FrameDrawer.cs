@@ -147,6 +147,12 @@ public sealed class FrameDrawer : IDisposable
         for (int i = 0; i < _insets.Count; i++)
         {
             Camera cam = _insets[i];
+            // A map inset is painted straight onto the screen each frame (DrawInsets); only its map is baked here.
+            if (cam.SceneObject.Get<MapView>() != null)
+            {
+                _minimap.EnsureBaked(Renderer);
+                continue;
+            }
             Rectangle r = InsetRect(cam.Inset!.Value, screen, scale);
             int w = Math.Max(8, (int)r.Width), h = Math.Max(8, (int)r.Height);
             if (!_targets.TryGetValue(cam, out RenderTexture2D rt) || rt.Texture.Width != w || rt.Texture.Height != h)
@@ -156,12 +162,6 @@ public sealed class FrameDrawer : IDisposable
                 _targets[cam] = rt;
             }
             else if (!due) continue;
-            MapView? map = cam.SceneObject.Get<MapView>();
-            if (map != null)
-            {
-                _minimap.Paint(cam, map, rt, Renderer);
-                continue;
-            }
             // An inset with nothing to pin is a plain view of the world, refreshed at the minimap's rate.
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(SceneRenderer.ToColor(Atmosphere.FogColor));
@@ -189,14 +189,24 @@ public sealed class FrameDrawer : IDisposable
         for (int i = 0; i < _insets.Count; i++)
         {
             Camera cam = _insets[i];
-            if (!_targets.TryGetValue(cam, out RenderTexture2D rt)) continue;
             Rectangle r = InsetRect(cam.Inset!.Value, screen, scale);
+            MapView? map = cam.SceneObject.Get<MapView>();
+            if (map != null)
+            {
+                DrawInsetFrame(r);
+                _minimap.PaintOnScreen(cam, map, r);
+                continue;
+            }
+            if (!_targets.TryGetValue(cam, out RenderTexture2D rt)) continue;
             // Render textures are stored upside down.
             var src = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-            Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), new Color(20, 24, 28, 220));
+            DrawInsetFrame(r);
             Raylib.DrawTexturePro(rt.Texture, src, r, Vector2.Zero, 0f, Color.White);
         }
     }
+
+    static void DrawInsetFrame(Rectangle r) =>
+        Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), new Color(20, 24, 28, 220));
 
     /// <summary>An inset's screen rectangle; a negative x anchors it to the right edge.</summary>
     public static Rectangle InsetRect(Vector4 inset, Vector2 screen, float scale)
