@@ -17,9 +17,10 @@ public static class Mission01
         // straight on.)
         Player = new(2463, 1391, 90),
         Vehicle = new(2476.3f, 1388, 0),
-        // The last box is inside the yard, so a driver who misses the gate and breaks through the fence can still
-        // reach it without going back out.
-        Route = [new(2475.5f, 1404), new(2474.2f, 1424), new(2474, 1440), new(2474, 1457), new(2495, 1464.5f)],
+        // Near the farm the boxes leave the road on a slant through the gate, so no turn there is sharper than about
+        // 30 degrees; the last box is inside the yard, so a driver who misses the gate and breaks through the fence
+        // can still reach it without going back out.
+        Route = [new(2475.5f, 1404), new(2474.2f, 1424), new(2474, 1437), new(2480, 1454), new(2496, 1465.5f)],
         DropOff = new(2503, 1466),
         Load = new(2503, 1477),
         LoadKind = StuckLoadKind.LogSledge,
