@@ -6,7 +6,7 @@ public class FrustumTests
 {
     static Frustum LookingAlongZ(bool ortho = false)
     {
-        var view = new SceneRenderer.ViewSpec { FieldOfView = 60f, Orthographic = ortho, OrthographicSize = 10f };
+        var view = new SceneRenderer.ViewLook { FieldOfView = 60f, Orthographic = ortho, OrthographicSize = 10f };
         return new Frustum(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 0.1f, 100f, view, 16f / 9f);
     }
 

@@ -11,7 +11,7 @@ public readonly struct Frustum
     readonly float _halfW, _halfH;            // orthographic half extents
     readonly float _cosX, _sinX, _cosY, _sinY; // half-angle of the side planes
 
-    public Frustum(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, float near, float far, in SceneRenderer.ViewSpec camera, float aspect)
+    public Frustum(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, float near, float far, in SceneRenderer.ViewLook camera, float aspect)
     {
         _eye = eye;
         _right = right;

@@ -79,7 +79,7 @@ public sealed unsafe class MinimapPainter : IDisposable
             Raylib.SetTextureFilter(_map.Texture, TextureFilter.Bilinear);
         }
         var centre = new Vector3(_min.X + _size.X * 0.5f, 1000f, _min.Y + _size.Y * 0.5f);
-        var look = new SceneRenderer.ViewSpec
+        var look = new SceneRenderer.ViewLook
         {
             Eye = centre,
             // Looking straight down with world +Z at the top of the picture.

@@ -56,7 +56,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Where a view looks from and how it projects.</summary>
-    public struct ViewSpec
+    public struct ViewLook
     {
         public Vector3 Eye;
         public Quaternion Rotation;
@@ -67,7 +67,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public float FieldOfView;
         public float Near, Far;
 
-        public static ViewSpec Of(Camera c) => new()
+        public static ViewLook Of(Camera c) => new()
         {
             Eye = c.Transform.Position,
             Rotation = c.Transform.Rotation,
@@ -152,9 +152,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// Draws the scene from <paramref name="camera"/> into the current target (screen or render
     /// texture), whose width over height is <paramref name="aspect"/>.
     /// </summary>
-    public void Render(Camera camera, float aspect) => Render(ViewSpec.Of(camera), aspect, ViewFlags.None);
+    public void Render(Camera camera, float aspect) => Render(ViewLook.Of(camera), aspect, ViewFlags.None);
 
-    public void Render(in ViewSpec look, float aspect, ViewFlags flags)
+    public void Render(in ViewLook look, float aspect, ViewFlags flags)
     {
         _frame++;
         Stats = default;
@@ -196,7 +196,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     float _minPixels, _focal;
 
     /// <summary>Raylib's camera for an engine view: mirrored on X.</summary>
-    internal static Camera3D ViewFor(in ViewSpec v) => new()
+    internal static Camera3D ViewFor(in ViewLook v) => new()
     {
         Position = Mirror(v.Eye),
         Target = Mirror(v.Eye + Vector3.Transform(Vector3.UnitZ, v.Rotation)),
@@ -205,7 +205,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Projection = v.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
     };
 
-    internal static Camera3D ViewFor(Camera camera) => ViewFor(ViewSpec.Of(camera));
+    internal static Camera3D ViewFor(Camera camera) => ViewFor(ViewLook.Of(camera));
 
     // --- light ----------------------------------------------------------------------------------
 
