@@ -23,7 +23,14 @@ internal abstract class MessageCall
         Type shape = ps.Length == 0
             ? (returnsValue ? typeof(Returning<>) : typeof(Plain<>)).MakeGenericType(owner)
             : (returnsValue ? typeof(Returning<,>) : typeof(Plain<,>)).MakeGenericType(owner, ps[0].ParameterType);
-        return (MessageCall)Activator.CreateInstance(shape, m)!;
+        try
+        {
+            return (MessageCall)Activator.CreateInstance(shape, m)!;
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is ArgumentException)
+        {
+            return new Reflected(m); // a signature no typed delegate binds to: still callable, as before
+        }
     }
 
     private sealed class Plain<T>(MethodInfo m) : MessageCall where T : class

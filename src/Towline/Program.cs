@@ -26,6 +26,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        using StopSignals stops = StopSignals.Listen();
 
         if (options.ReplayPath != null)
         {

@@ -94,7 +94,9 @@ static class ShaderSources
         }
         """;
 
-    // Terrain: its textures carry their own light, so it is only fogged; no normal, no sun.
+    // Terrain: its textures carry their own light, so it is only fogged; no normal, no sun. The fog is
+    // worked out at the corners: across one terrain triangle (2 m near, 16 m far) it is as good as straight,
+    // off by less than a thousandth, and the ground is most of the screen's pixels.
     public const string TerrainVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -103,12 +105,15 @@ static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec2 tiling;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
+        out float fragFog;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 v = (vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition) * fogDensity;
+            fragFog = 1.0 - exp(-dot(v, v));
             fragTexCoord = vertexTexCoord * tiling;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -117,18 +122,15 @@ static class ShaderSources
 
     const string TerrainHeader = """
         #version 330
-        in vec3 fragPosition;
+        in float fragFog;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         vec4 fogged(vec3 albedo)
         {
-            vec3 v = (fragPosition - viewPosition) * fogDensity;
-            return vec4(mix(albedo * colDiffuse.rgb, fogColor, 1.0 - exp(-dot(v, v))), 1.0);
+            return vec4(mix(albedo * colDiffuse.rgb, fogColor, fragFog), 1.0);
         }
 
         """;
