@@ -81,6 +81,11 @@ public class RouteGuidanceTests
         g.Vehicle.Transform.Rotation = MathUtil.FromEuler(0f, away, 0f);
         g.Refresh();
         Assert.True(g.Behind);
+        // The arrow's head turns red with it, before the chase view has swung round behind the vehicle.
+        var carrier = SceneObject.FindAny<Towline.Game.Content.Builders.ArrowCarrier>()!;
+        sim.Frames(1);
+        Assert.True(g.Behind);
+        Assert.True(carrier.PointsBack);
     }
 
     [Fact]

@@ -54,7 +54,10 @@ public sealed class ArrowCarrier : Behaviour
             if (Head != null)
             {
                 Transform? view = ViewCamera.Main?.Transform;
-                PointsBack = view != null && Vector3.Dot(f, Level(view.Forward)) < -0.35f;
+                // At the wheel the head also says what the HUD says: the way on lies behind, turn round. (The arrow
+                // points straight at the target while the way on may follow a road, so the two could disagree.)
+                PointsBack = (view != null && Vector3.Dot(f, Level(view.Forward)) < -0.35f)
+                             || (!onFoot && Towline.Game.Missions.Guidance.Current is { Behind: true });
                 Head.Color = PointsBack ? BackColor : AheadColor;
             }
         }
