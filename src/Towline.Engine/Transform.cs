@@ -14,6 +14,12 @@ public sealed class Transform
     private Transform? _parent;
     private readonly List<Transform> _children = new();
     private int _version;
+    // Every change to the pose or the parent takes a new stamp from one counter, physics write-backs included.
+    // A cached world matrix is good while no transform up the chain has a stamp newer than the cache.
+    private static long s_stamps;
+    private long _stamp = ++s_stamps;
+    private long _worldAt = -1;
+    private Matrix4x4 _world;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -39,19 +45,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; _version++; }
+        set { _localPosition = value; _version++; _stamp = ++s_stamps; }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _version++; }
+        set { _localRotation = Quaternion.Normalize(value); _version++; _stamp = ++s_stamps; }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; _version++; }
+        set { _localScale = value; _version++; _stamp = ++s_stamps; }
     }
 
     /// <summary>Local Euler angles in degrees, each 0 to 360.</summary>
@@ -105,11 +111,26 @@ public sealed class Transform
     {
         get
         {
+            // Most of a scene never moves: the renderer asks for thousands of these a frame.
+            if (_worldAt >= 0)
+            {
+                bool fresh = true;
+                for (Transform? t = this; t != null && fresh; t = t._parent) fresh = t._stamp <= _worldAt;
+                if (fresh) return _world;
+            }
             Matrix4x4 m = LocalMatrix;
             for (Transform? p = _parent; p != null; p = p._parent) m *= p.LocalMatrix;
+            _world = m;
+            _worldAt = s_stamps;
             return m;
         }
     }
+
+    /// <summary>Which computation <see cref="LocalToWorld"/> last returned: equal stamps, equal matrices.</summary>
+    internal long WorldCacheStamp => _worldAt;
+
+    /// <summary>A stamp newer than every cached world matrix below and above: this pose or parent changed.</summary>
+    void Restamp() => _stamp = ++s_stamps;
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
@@ -157,6 +178,7 @@ public sealed class Transform
             _localScale = SafeDivide(worldScale, ps);
         }
         _version++;
+        Restamp();
         SceneObject.OnParentChanged(wasActive);
     }
 
@@ -233,6 +255,7 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Restamp();
     }
 
     /// <summary>Sets the world pose without bumping the version: used when physics writes its result back.</summary>
@@ -248,6 +271,7 @@ public sealed class Transform
             _localPosition = _parent.ToLocalPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
+        Restamp();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(

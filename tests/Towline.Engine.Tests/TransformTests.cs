@@ -47,6 +47,42 @@ public class TransformTests
         AssertNear(Vector3.UnitY, o.Transform.Up);
     }
 
+    [Fact]
+    public void Kept_world_matrices_follow_every_kind_of_change_up_the_chain()
+    {
+        _ = new EngineSim();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        var other = new SceneObject("other");
+        var mesh = leaf.Add<Towline.Engine.Rendering.MeshRenderer>();
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Vector3 At() => Vector3.Transform(Vector3.Zero, leaf.Transform.LocalToWorld);
+        Vector3 MeshAt() => Vector3.Transform(Vector3.Zero, mesh.WorldMatrix);
+        AssertNear(new Vector3(0, 0, 1), At());
+
+        // Each step changes something above the leaf after its matrix was kept; the leaf must see it.
+        var steps = new (string What, Action Change, Vector3 Expected)[]
+        {
+            ("grandparent moved", () => root.Transform.LocalPosition = new Vector3(5, 0, 0), new Vector3(5, 0, 1)),
+            ("parent turned", () => mid.Transform.LocalRotation = MathUtil.FromEuler(0, 90, 0), new Vector3(6, 0, 0)),
+            ("grandparent scaled", () => root.Transform.LocalScale = new Vector3(2, 2, 2), new Vector3(7, 0, 0)),
+            ("physics wrote the parent back", () => mid.Transform.SetWorldPoseFromPhysics(new Vector3(0, 3, 0), Quaternion.Identity), new Vector3(0, 3, 2)),
+            ("re-parented", () => mid.Transform.SetParent(other.Transform, keepWorld: false), new Vector3(-2.5f, 1.5f, 1)),
+            ("new parent moved", () => other.Transform.LocalPosition = new Vector3(0, 0, 10), new Vector3(-2.5f, 1.5f, 11)),
+            ("detached", () => mid.Transform.DetachFromParentSilently(), new Vector3(-2.5f, 1.5f, 1)),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+            Assert.True(Vector3.Distance(expected, At()) < 1e-3f, $"{what}: expected {expected}, got {At()}");
+            Assert.True(Vector3.Distance(expected, MeshAt()) < 1e-3f, $"{what} (mesh): expected {expected}, got {MeshAt()}");
+            Assert.Equal(At(), At());
+        }
+        mesh.Offset = new Vector3(0, 1, 0);
+        AssertNear(new Vector3(-2.5f, 2.5f, 1), MeshAt());
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -46,7 +46,25 @@ public sealed class MeshRenderer : Component
     }
 
 
+    Matrix4x4 _world;
+    long _worldFrom = -1;
+    Vector3 _worldSize, _worldOffset;
+    Quaternion _worldTurn;
+
     /// <summary>Mesh-to-world matrix (System.Numerics row-vector form).</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(RotationOffset) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Matrix4x4 world = Transform.LocalToWorld;
+            long from = Transform.WorldCacheStamp;
+            if (from == _worldFrom && Size == _worldSize && Offset == _worldOffset && RotationOffset == _worldTurn) return _world;
+            _world = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(RotationOffset) * Matrix4x4.CreateTranslation(Offset) * world;
+            _worldFrom = from;
+            _worldSize = Size;
+            _worldOffset = Offset;
+            _worldTurn = RotationOffset;
+            return _world;
+        }
+    }
 }
