@@ -136,6 +136,7 @@ internal sealed partial class PhysicsWorld
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
         if (c.Shapes.Count == 0) return;
         JBody body = _world.CreateRigidBody();
+        JitterReserve.Body(body, 4);
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = t.Position.ToJ();
@@ -164,6 +165,7 @@ internal sealed partial class PhysicsWorld
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
         if (c.Shapes.Count == 0) return;
         JBody body = _world.CreateRigidBody();
+        JitterReserve.Body(body, 4);
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = c.Transform.Position.ToJ();
