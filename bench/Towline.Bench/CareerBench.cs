@@ -10,8 +10,9 @@ namespace Towline.Bench;
 /// would (<c>--headless --mission N --autopilot</c>). Per mission: game seconds, wall seconds from process start to
 /// exit, how many times real time that is, and the frames after each scene's first second that allocated and the
 /// largest of them. The last line is the slowest mission's speed; the exit code holds 100x real time and 0 and 0.
-/// Options: --missions 1,5,9 plays only those; --published first publishes this program precompiled
-/// (ReadyToRun, as a shipped game runs) and plays each mission from that copy.
+/// Options: --missions 1,5,9 plays only those; --published first publishes this program compiled natively ahead
+/// of time (the fast path a shipped game or CI can take: <c>-p:PublishAot=true</c>) and plays each mission from
+/// that copy.
 /// </summary>
 public static class CareerBench
 {
@@ -84,8 +85,8 @@ public static class CareerBench
     private static ProcessStartInfo Started(string exe) => new(exe) { RedirectStandardOutput = true, UseShellExecute = false };
 
     /// <summary>
-    /// Publishes this program precompiled into its project's obj folder and returns the executable, or null
-    /// (said why) when the project cannot be found or the publish fails.
+    /// Publishes this program natively precompiled into its project's obj folder and returns the executable, or
+    /// null (said why) when the project cannot be found or the publish fails.
     /// </summary>
     private static string? Publish()
     {
@@ -101,12 +102,12 @@ public static class CareerBench
             Console.WriteLine("--published: cannot find Towline.Bench.csproj above this program");
             return null;
         }
-        string output = Path.Combine(Path.GetDirectoryName(project)!, "obj", "career-r2r");
+        string output = Path.Combine(Path.GetDirectoryName(project)!, "obj", "career-native");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
         foreach (string a in new[] { "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
-                     "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "q" })
+                     "-p:PublishAot=true", "-o", output, "-nologo", "-v", "q" })
             info.ArgumentList.Add(a);
-        Console.WriteLine($"publishing precompiled to {output} ...");
+        Console.WriteLine($"publishing natively precompiled to {output} (a minute or two) ...");
         using Process p = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet publish");
         p.WaitForExit();
         string exe = Path.Combine(output, OperatingSystem.IsWindows() ? "Towline.Bench.exe" : "Towline.Bench");

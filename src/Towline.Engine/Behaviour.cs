@@ -37,6 +37,9 @@ public abstract class Behaviour : Component
 
     protected virtual void OnFrame() { }
 
+    /// <summary>Runs <see cref="OnStart"/> again at the next frame's start (a kept copy put back to use).</summary>
+    protected void StartAgain() => IsStarted = false;
+
     /// <summary>Every fixed physics step, before the world steps; <see cref="Clock.Delta"/> reads the step.</summary>
     protected virtual void OnPhysicsStep() { }
 

@@ -3,15 +3,22 @@ namespace Towline.Engine;
 /// <summary>A running timed routine; a handle to stop it or wait on it.</summary>
 public sealed class Routine
 {
-    internal Routine(Behaviour owner, IEnumerator<Wait> body, long sequence)
+    /// <summary>A handle made ahead, given its routine when one starts.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        Body = null!;
+    }
+
+    internal void Begin(Behaviour owner, IEnumerator<Wait> body, long sequence)
     {
         Owner = owner;
         Body = body;
         Sequence = sequence;
     }
 
-    internal readonly Behaviour Owner;
-    internal readonly IEnumerator<Wait> Body;
+    internal Behaviour Owner;
+    internal IEnumerator<Wait> Body;
     internal long Sequence;
     internal double DueTime;
     internal long NotBeforeFrame;

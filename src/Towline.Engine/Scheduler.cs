@@ -43,6 +43,15 @@ internal static class Scheduler
     private static readonly Stack<DelayedCall> _spareCalls = SpareCalls(); // run or dropped calls, reused by CallLater
     private static long _sequence;
 
+    // Handles made ahead for the routines a scene starts in play (a one-off event's), filled again at each scene
+    // load. Never reused: a handle stays the routine's own for whoever keeps it.
+    private static readonly Stack<Routine> _readyHandles = new(Room);
+
+    private static void MakeHandles()
+    {
+        while (_readyHandles.Count < Room) _readyHandles.Push(new Routine());
+    }
+
     private static Stack<DelayedCall> SpareCalls()
     {
         var spare = new Stack<DelayedCall>(Room);
@@ -54,7 +63,8 @@ internal static class Scheduler
 
     public static Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        var routine = new Routine(owner, body, ++_sequence);
+        Routine routine = _readyHandles.Count > 0 ? _readyHandles.Pop() : new Routine();
+        routine.Begin(owner, body, ++_sequence);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             routine.IsFinished = true;
@@ -197,6 +207,7 @@ internal static class Scheduler
         for (int i = 0; i < _calls.Count; i++) Recycle(_calls[i]);
         _calls.Clear();
         _due.Clear();
+        MakeHandles();
     }
 
     internal static void Reset()

@@ -30,6 +30,32 @@ public class PrefsTests : IDisposable
         Assert.Equal("{\"unlock\": 3}\n", File.ReadAllText(File1 + ".bak"));
     }
 
+    [Fact]
+    public void A_save_allocates_nothing_and_a_folder_removed_under_the_game_is_made_again()
+    {
+        Prefs.Open(File1);
+        Prefs.SetInt("unlock", 1);
+        Prefs.SetInt("unlockstatus", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 6; i++) Prefs.SetInt("unlock", i);
+        Prefs.SetInt("mission3.best_ms", 61234);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("{\"unlock\": 5, \"unlockstatus\": 1, \"mission3.best_ms\": 61234}\n", File.ReadAllText(File1));
+        Assert.Equal("{\"unlock\": 5, \"unlockstatus\": 1}\n", File.ReadAllText(File1 + ".bak"));
+        Assert.Empty(Directory.GetFiles(_folder.Dir, "*.tmp-*"));
+
+        Directory.Delete(_folder.Dir, recursive: true);
+        Assert.True(Prefs.SetInt("unlock", 6));
+        Assert.Equal(6, ReadBack("unlock"));
+        Assert.Null(Prefs.SaveProblem);
+    }
+
+    private int ReadBack(string key)
+    {
+        IntTable.Read(File.ReadAllBytes(File1), out IntTable? table, out _);
+        return table!.Values[key];
+    }
+
     [Theory]
     [InlineData("unlockstatus")]
     [InlineData("quote\" back\\ slash/")]

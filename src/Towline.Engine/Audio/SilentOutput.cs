@@ -36,7 +36,8 @@ public sealed class SilentOutput : IAudioOutput
         else if (Played.Capacity < HistoryLimit) Played.Capacity = HistoryLimit; // one allocation, not one per doubling
         Played.Add(new PlayRecord(clip.Name, source?.IsDestroyed == false ? source.SceneObject.Name : null, volume, pitch, loop, delaySeconds, _time));
         int id = ++_next;
-        _voices[id] = new Voice { Remaining = delaySeconds + clip.Length / Math.Max(0.01f, Math.Abs(pitch)), Loop = loop };
+        // A loop plays until stopped: its length is not needed (nor its samples made, for a clip made on demand).
+        _voices[id] = new Voice { Remaining = loop ? 0 : delaySeconds + clip.Length / Math.Max(0.01f, Math.Abs(pitch)), Loop = loop };
         return id;
     }
 

@@ -37,9 +37,9 @@ internal static class JitterReserve
         }
     }
 
-    public static void Body(JBody body)
+    public static void Body(JBody body, int contactRoom = BodyContacts)
     {
-        if (Contacts?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(BodyContacts);
+        if (Contacts?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(contactRoom);
         if (Constraints?.GetValue(body) is HashSet<Constraint> constraints) constraints.EnsureCapacity(BodyConstraints);
         if (Connections?.GetValue(body) is List<JBody> connections) connections.EnsureCapacity(BodyConstraints);
     }

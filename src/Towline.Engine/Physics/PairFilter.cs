@@ -23,6 +23,9 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
             return true;
         }
         Collider ca = a.Owner, cb = b.Owner;
+        // Two static colliders: no contact (Jitter2 drops such a pair next) and no trigger event (that needs a
+        // body). A scene's scenery overlaps in thousands of such pairs in its first seconds.
+        if (ca.Attached == null && cb.Attached == null) return false;
         if (ca.IsTrigger || cb.IsTrigger)
         {
             world.NoteTriggerPair((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);

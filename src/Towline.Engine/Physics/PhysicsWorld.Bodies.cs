@@ -136,12 +136,14 @@ internal sealed partial class PhysicsWorld
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
         if (c.Shapes.Count == 0) return;
         JBody body = _world.CreateRigidBody();
+        JitterReserve.Body(body, 4);
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
         Listen(body);
+        Settle(body);
         c.Host = body;
         c.Attached = null;
         c.BuiltScale = scale;
@@ -163,6 +165,7 @@ internal sealed partial class PhysicsWorld
         c.BuildShapes(ShapeFrame.Own(scale), c.Shapes);
         if (c.Shapes.Count == 0) return;
         JBody body = _world.CreateRigidBody();
+        JitterReserve.Body(body, 4);
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = c.Transform.Position.ToJ();
@@ -171,6 +174,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
         for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
         Listen(body);
+        Settle(body);
         c.BuiltScale = scale;
         RecordIds(c);
         c.Parked = body;
@@ -200,6 +204,36 @@ internal sealed partial class PhysicsWorld
         _parked.Remove(c);
         _world.Remove(parked);
         c.Shapes.Clear();
+    }
+
+    /// <summary>
+    /// A static body starts asleep, as it would fall asleep by itself a second later: until then Jitter2 would
+    /// pair each of its shapes with everything around it every step (a whole scene's scenery at its start).
+    /// Moving bodies still meet it: the awake side of a pair finds the sleeping one.
+    /// </summary>
+    private void Settle(JBody body)
+    {
+        body.SetActivationState(false);
+        _settling.Add(body);
+    }
+
+    /// <summary>
+    /// Jitter2 does not put every such body to sleep on the first asking (the trees of a play area stayed awake
+    /// for about a hundred steps): asked again after each step until asleep.
+    /// </summary>
+    private void SettleAgain()
+    {
+        for (int i = _settling.Count - 1; i >= 0; i--)
+        {
+            JBody b = _settling[i];
+            if (!b.Handle.IsZero && b.IsActive && b.MotionType == MotionType.Static)
+            {
+                b.SetActivationState(false);
+                continue;
+            }
+            _settling[i] = _settling[^1];
+            _settling.RemoveAt(_settling.Count - 1);
+        }
     }
 
     private static void RecordIds(Collider c)

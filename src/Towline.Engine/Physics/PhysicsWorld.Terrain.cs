@@ -40,6 +40,7 @@ internal sealed partial class PhysicsWorld
         host.Position = corner.ToJ();
         host.BeginCollide += arb => OnBeginCollide(arb, host);
         host.EndCollide += arb => OnEndCollide(arb, host);
+        Settle(host);
 
         var proxy = new TerrainProxy(c, bounds, first);
         _world.DynamicTree.AddProxy(proxy, false);

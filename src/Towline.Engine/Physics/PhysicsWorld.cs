@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Towline.Engine.Physics;
@@ -21,17 +22,21 @@ internal sealed partial class PhysicsWorld : IDisposable
     private static int _colliderIds, _bodyIds;
 
     private readonly JWorld _world;
-    private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _statics = new();
-    private readonly List<Collider> _parked = new();      // switched-off statics keeping their body
+    // Room for a busy scene's bodies and colliders from the start, so switching one on or off in play grows nothing.
+    private const int BodyRoom = 512, ColliderRoom = 4096;
+
+    private readonly List<RigidBody> _bodies = new(BodyRoom);
+    private readonly List<Collider> _statics = new(ColliderRoom);
+    private readonly List<Collider> _parked = new(ColliderRoom); // switched-off statics keeping their body
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Joint> _joints = new();
-    private readonly List<RigidBody> _queuedBodies = new();
-    private readonly List<Collider> _queuedColliders = new();
-    private readonly List<RigidBody> _pending = new();
-    private readonly List<RigidBody> _shapesDirty = new();
-    private readonly List<Collider> _scratchColliders = new();
-    private readonly List<RigidBodyShape> _scratchShapes = new();
+    private readonly List<RigidBody> _queuedBodies = new(BodyRoom);
+    private readonly List<Collider> _queuedColliders = new(ColliderRoom);
+    private readonly List<RigidBody> _pending = new(BodyRoom);
+    private readonly List<RigidBody> _shapesDirty = new(BodyRoom);
+    private readonly List<JBody> _settling = new(1024); // static bodies put to sleep, until they are
+    private readonly List<Collider> _scratchColliders = new(64);
+    private readonly List<RigidBodyShape> _scratchShapes = new(64);
     private bool _jointsDirty;
     private float _stepSize = Clock.Step;
 

@@ -9,25 +9,28 @@ public sealed partial class GuardedFile
     /// then the new content to a temporary file of its own, flushed to disk and renamed over the file, so a
     /// crash at any point leaves a whole file. Returns false (said once per run of failures) when it did not.
     /// </summary>
-    public bool Write(byte[] bytes)
+    public bool Write(ReadOnlySpan<byte> bytes)
     {
         if (ReadOnlyReason != null)
         {
             LastWriteProblem = ReadOnlyReason;
             return false;
         }
+        if (TryWriteDirect(bytes))
+        {
+            Written(bytes);
+            return true;
+        }
         try
         {
             string? folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (_onDisk != null) KeepBackup(_onDisk);
+            if (_hasGood) KeepBackup(_onDisk.AsSpan(0, _onDiskLength));
             FileKind kind = FileProbe.KindOf(Path, followLinks: false);
             if (kind is not (FileKind.Missing or FileKind.Regular))
                 throw new IOException($"it is now {FileProbe.Describe(kind)}");
             WriteAndRename(bytes, Path);
-            _onDisk = bytes;
-            _writeFailed = false;
-            LastWriteProblem = null;
+            Written(bytes);
             return true;
         }
         catch (Exception ex) when (IsFileError(ex))
@@ -39,10 +42,22 @@ public sealed partial class GuardedFile
         }
     }
 
+    /// <summary>Keeps what the file now holds (in a buffer of its own, reused while big enough).</summary>
+    private void Written(ReadOnlySpan<byte> bytes)
+    {
+        // Room to grow, so a save that adds a key does not need a new buffer.
+        if (_onDisk.Length < bytes.Length) _onDisk = new byte[Math.Max(bytes.Length * 2, 4096)];
+        bytes.CopyTo(_onDisk);
+        _onDiskLength = bytes.Length;
+        _hasGood = true;
+        _writeFailed = false;
+        LastWriteProblem = null;
+    }
+
     /// <summary>Whether this session holds the lock (another running game would be refused).</summary>
     public bool Locked => _lock != null;
 
-    private void KeepBackup(byte[] good)
+    private void KeepBackup(ReadOnlySpan<byte> good)
     {
         FileKind kind = FileProbe.KindOf(BackupPath, followLinks: false);
         string? problem = null;
@@ -67,7 +82,7 @@ public sealed partial class GuardedFile
         Log.Warn($"Could not keep the last good copy {Shown(BackupPath)} ({problem}); the file itself is still saved.");
     }
 
-    private static void WriteAndRename(byte[] bytes, string target)
+    private static void WriteAndRename(ReadOnlySpan<byte> bytes, string target)
     {
         // A name of its own per write, so nothing left behind by another run can stand in the way.
         string temp = target + TempMark + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)

@@ -14,7 +14,10 @@ public sealed partial class GuardedFile : IDisposable
     private readonly string _what;
     private readonly string _fresh;
     private FileStream? _lock;
-    private byte[]? _onDisk; // what the file holds now, when good: the next write keeps it as the last good copy
+    // What the file holds now, when good (its first _onDiskLength bytes): the next write keeps it as the last good copy.
+    private byte[] _onDisk = new byte[4096];
+    private int _onDiskLength;
+    private bool _hasGood;
     private bool _writeFailed;
     private bool _backupWarned;
 
@@ -27,6 +30,7 @@ public sealed partial class GuardedFile : IDisposable
         _what = what;
         _fresh = freshStart;
         MaxBytes = maxBytes;
+        if (DirectCalls) MakeDirectPaths();
     }
 
     public string Path { get; }
@@ -77,7 +81,7 @@ public sealed partial class GuardedFile : IDisposable
         switch (verdict)
         {
             case FileVerdict.Good:
-                _onDisk = bytes;
+                Written(bytes);
                 return value;
             case FileVerdict.Foreign:
                 Refuse($"{Label} does not look like a {_what} file ({problem}); left it alone, and {Unsaved}.");

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Towline.Engine.Storage;
 
 /// <summary>
@@ -25,56 +22,94 @@ public sealed class IntTable
     /// <summary>The file's bytes: the numbers, then the fields set aside (those not since given a number).</summary>
     public static byte[] Serialize(IReadOnlyDictionary<string, int> values, IReadOnlyList<KeyValuePair<string, string>>? setAside = null)
     {
-        var sb = new StringBuilder("{");
+        var w = new Utf8Text(256);
+        w.Append("{");
         bool first = true;
-        foreach (var pair in values)
-        {
-            if (!first) sb.Append(", ");
-            first = false;
-            AppendKey(sb, pair.Key).Append(": ").Append(pair.Value.ToString(CultureInfo.InvariantCulture));
-        }
+        foreach (var pair in values) Field(ref w, ref first, pair.Key, pair.Value);
+        return Finish(ref w, ref first, values.ContainsKey, setAside).ToArray();
+    }
+
+    /// <summary>
+    /// The same bytes written into <paramref name="buffer"/> (grown when too small), returning their length:
+    /// the save at a mission's end is a frame of play and makes nothing new once the buffer is big enough.
+    /// </summary>
+    public static int Serialize(Dictionary<string, int> values, List<KeyValuePair<string, string>> setAside, ref byte[] buffer)
+    {
+        var w = new Utf8Text(buffer);
+        w.Append("{");
+        bool first = true;
+        foreach (var pair in values) Field(ref w, ref first, pair.Key, pair.Value);
+        int length = Finish(ref w, ref first, values, setAside).Length;
+        buffer = w.Buffer;
+        return length;
+    }
+
+    private static ReadOnlySpan<byte> Finish(ref Utf8Text w, ref bool first, Dictionary<string, int> values, List<KeyValuePair<string, string>> setAside)
+    {
+        for (int i = 0; i < setAside.Count; i++) SetAsideField(ref w, ref first, values.ContainsKey(setAside[i].Key), setAside[i]);
+        w.Append("}\n");
+        return w.Written;
+    }
+
+    private static ReadOnlySpan<byte> Finish(ref Utf8Text w, ref bool first, Func<string, bool> hasNumber, IReadOnlyList<KeyValuePair<string, string>>? setAside)
+    {
         if (setAside != null)
-        {
-            foreach (var pair in setAside)
-            {
-                if (values.ContainsKey(pair.Key)) continue;
-                if (!first) sb.Append(", ");
-                first = false;
-                AppendKey(sb, pair.Key).Append(": ").Append(pair.Value);
-            }
-        }
-        sb.Append("}\n");
-        return Encoding.UTF8.GetBytes(sb.ToString());
+            for (int i = 0; i < setAside.Count; i++) SetAsideField(ref w, ref first, hasNumber(setAside[i].Key), setAside[i]);
+        w.Append("}\n");
+        return w.Written;
+    }
+
+    private static void Field(ref Utf8Text w, ref bool first, string key, int value)
+    {
+        if (!first) w.Append(", ");
+        first = false;
+        AppendKey(ref w, key);
+        w.Append(": ");
+        w.Append(value);
+    }
+
+    private static void SetAsideField(ref Utf8Text w, ref bool first, bool hasNumber, KeyValuePair<string, string> pair)
+    {
+        if (hasNumber) return;
+        if (!first) w.Append(", ");
+        first = false;
+        AppendKey(ref w, pair.Key);
+        w.Append(": ");
+        w.Append(pair.Value);
     }
 
     /// <summary>
     /// A key as a JSON string, escaped as the standard serializer escapes it (quote, backslash, controls, anything
-    /// outside printable ASCII and the HTML-sensitive marks as \uXXXX), without that serializer's first-use cost:
-    /// the save at a mission's end is a frame of play.
+    /// outside printable ASCII and the HTML-sensitive marks as \uXXXX), without that serializer's first-use cost.
     /// </summary>
-    private static StringBuilder AppendKey(StringBuilder sb, string key)
+    private static void AppendKey(ref Utf8Text w, string key)
     {
-        sb.Append('"');
+        w.Append("\"");
         foreach (char ch in key)
         {
             switch (ch)
             {
-                case '"': sb.Append("\\u0022"); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\b': sb.Append("\\b"); break;
-                case '\f': sb.Append("\\f"); break;
+                case '"': w.Append("\\u0022"); break;
+                case '\\': w.Append("\\\\"); break;
+                case '\n': w.Append("\\n"); break;
+                case '\r': w.Append("\\r"); break;
+                case '\t': w.Append("\\t"); break;
+                case '\b': w.Append("\\b"); break;
+                case '\f': w.Append("\\f"); break;
                 default:
                     if (ch < 0x20 || ch > 0x7E || ch is '<' or '>' or '&' or '\'' or '+' or '`')
-                        sb.Append("\\u").Append(((int)ch).ToString("X4", CultureInfo.InvariantCulture));
+                    {
+                        w.Append("\\u");
+                        w.AppendHex4(ch);
+                    }
                     else
-                        sb.Append(ch);
+                    {
+                        w.Append(ch);
+                    }
                     break;
             }
         }
-        return sb.Append('"');
+        w.Append("\"");
     }
 
     /// <summary>Reads a file's bytes; see <see cref="IntTableReader"/>.</summary>

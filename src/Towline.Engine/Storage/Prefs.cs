@@ -8,7 +8,9 @@ namespace Towline.Engine.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Room for every key a career writes, and the file's bytes written into one buffer: a save allocates nothing.
+    private static readonly Dictionary<string, int> _values = new(64, StringComparer.Ordinal);
+    private static byte[] _bytes = new byte[4096];
     private static readonly List<KeyValuePair<string, string>> _setAside = new();
     private static GuardedFile? _file;
 
@@ -68,7 +70,9 @@ public static class Prefs
             && File.Exists(_file.Path))
             return true;
         _values[key] = value;
-        return _file == null || _file.Write(IntTable.Serialize(_values, _setAside));
+        if (_file == null) return true;
+        int length = IntTable.Serialize(_values, _setAside, ref _bytes);
+        return _file.Write(_bytes.AsSpan(0, length));
     }
 
     public static IReadOnlyDictionary<string, int> All => _values;

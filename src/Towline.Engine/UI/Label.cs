@@ -39,6 +39,12 @@ public sealed class Label : UiElement
         _text = null;
     }
 
+    /// <summary>Makes room for <paramref name="chars"/> written in place, for a text first written in the middle of play.</summary>
+    public void Reserve(int chars)
+    {
+        if (_chars.Length < chars) Array.Resize(ref _chars, chars);
+    }
+
     // A copy gets the text, not a share of this label's buffer.
     internal override Component CloneShallow()
     {

@@ -1,4 +1,3 @@
-using Towline.Game.Content.Career;
 using Towline.Game.Core;
 using Towline.Game.Kits.Character;
 using Towline.Game.Vehicles;
@@ -147,7 +146,7 @@ public sealed partial class MissionAutopilot
 
     private void OnFoot(SceneObject player, SceneObject carObject, EnterExitCar car, float dt)
     {
-        if (SceneObject.FindAny<WinchSite>() is { Rigged: true, Landed: false })
+        if (_scene.Winch is { Rigged: true, Landed: false })
         {
             // The winch's own key, held until the load is out on the ground.
             Phase = AutopilotPhase.Winching;

@@ -1,3 +1,4 @@
+using Towline.Game.Content.Career;
 using Towline.Game.Content.World;
 using Towline.Game.Core;
 using Towline.Game.Kits.Character;
@@ -27,6 +28,7 @@ internal sealed class SceneLookup
     private readonly List<leavecar> _dropOffs = new();
     private readonly List<pull_chain> _hookups = new();
     private readonly List<MapHandle> _maps = new();
+    private readonly List<WinchSite> _winches = new();
     private int _version = -1;
 
     public SceneLookup()
@@ -81,6 +83,15 @@ internal sealed class SceneLookup
         }
     }
 
+    public WinchSite? Winch
+    {
+        get
+        {
+            Refresh();
+            return FirstActive(_winches);
+        }
+    }
+
     /// <summary>The chain spot the player should walk to: a live hookup whose marker shows (not a bridge trigger).</summary>
     public SceneObject? Hookup
     {
@@ -110,6 +121,7 @@ internal sealed class SceneLookup
         _dropOffs.Clear();
         _hookups.Clear();
         _maps.Clear();
+        _winches.Clear();
         IReadOnlyList<SceneObject> all = Towline.Engine.Testing.SceneInspector.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -121,6 +133,7 @@ internal sealed class SceneLookup
             Collect(o, _dropOffs);
             Collect(o, _hookups);
             Collect(o, _maps);
+            Collect(o, _winches);
         }
     }
 

@@ -1,3 +1,5 @@
+using Towline.Game.Content.Career;
+
 namespace Towline.Game.Camera;
 
 /// <summary>Shows a contact effect at every contact point of each collision of its object.</summary>
@@ -10,6 +12,6 @@ public class contact_particles : Behaviour
     {
         if (collision == null || particleSystemTemplate == null) return;
         for (int i = 0; i < collision.ContactCount; i++)
-            SceneObject.Spawn(particleSystemTemplate, collision.GetContact(i).Point, Quaternion.Identity);
+            Burst.Play(particleSystemTemplate, collision.GetContact(i).Point);
     }
 }

@@ -7,8 +7,17 @@ public class Game_manager : Behaviour
 
     public SceneObject? complete_panel;
 
+    // Made at the start: the sequence begins in the middle of play.
+    private IEnumerator<Towline.Engine.Wait>? _ready;
+
+    protected override void OnStart() => _ready = Wait();
+
     /// <summary>Starts <see cref="Wait"/> (for a button or an animation event).</summary>
-    public void complete() => StartRoutine(Wait());
+    public void complete()
+    {
+        StartRoutine(_ready ?? Wait());
+        _ready = null;
+    }
 
     // Named as the drop-off trigger starts it; the engine's wait type is spelled out in full below.
     public IEnumerator<Towline.Engine.Wait> Wait()

@@ -20,6 +20,9 @@ public class levelndscript : Behaviour
 
     private bool _ending;
 
+    // Made at the start: the end begins in the middle of play.
+    private IEnumerator<Wait>? _missionEnd;
+
     public Label? enemyleft;
 
     public SceneObject? levelcomplete;
@@ -32,6 +35,7 @@ public class levelndscript : Behaviour
     {
         StartRoutine(endPTref());
         StartRoutine(endcheck());
+        _missionEnd = missionend();
     }
 
     protected override void OnFrame()
@@ -44,7 +48,8 @@ public class levelndscript : Behaviour
             endpoint?.SetActive(true);
             ROOTUI?.SetActive(false);
             MINIMAP?.SetActive(false);
-            StartRoutine(missionend());
+            StartRoutine(_missionEnd ?? missionend());
+            _missionEnd = null;
         }
     }
 

@@ -171,7 +171,7 @@ public static partial class PlayerSettings
         {
             var act = (Act)i;
             var slots = new JsonArray();
-            for (int s = 0; s < Bindings.SlotCount; s++) slots.Add(Bindings.Get(act, s).Token);
+            for (int s = 0; s < Bindings.SlotCount; s++) slots.Add(JsonValue.Create(Bindings.Get(act, s).Token));
             table[act.ToString()] = slots;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(_kept.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");

@@ -89,7 +89,7 @@ public class leavecar : Behaviour
             Log.Error($"leavecar on '{Name}': the scene has no active '{GameManagerName}' with its behaviour; the mission does not complete.");
             return;
         }
-        game.StartRoutine(nameof(Game_manager.Wait));
+        game.complete();
     }
 
     private SceneObject? FindCar()

@@ -28,7 +28,15 @@ public class pull_chain : Behaviour
     /// <summary>The player, found by tag when the spot starts.</summary>
     public SceneObject? person;
 
-    protected override void OnStart() => person = SceneObject.FindTagged(PlayerTag);
+    // Made at the start: the chain sequence begins in the middle of play.
+    private IEnumerator<Wait>? _pull, _after;
+
+    protected override void OnStart()
+    {
+        person = SceneObject.FindTagged(PlayerTag);
+        _pull = PulChain();
+        _after = waitt();
+    }
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -43,14 +51,16 @@ public class pull_chain : Behaviour
     public void ChainSet()
     {
         Chain.SetActive(true);
-        StartRoutine(PulChain());
+        StartRoutine(_pull ?? PulChain());
+        _pull = null;
     }
 
     public IEnumerator<Wait> PulChain()
     {
         Chain_Camera.SetActive(true);
         yield return Wait.Seconds(2f);
-        StartRoutine(waitt());
+        StartRoutine(_after ?? waitt());
+        _after = null;
     }
 
     public IEnumerator<Wait> waitt()

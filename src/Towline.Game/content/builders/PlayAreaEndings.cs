@@ -68,6 +68,7 @@ internal static class PlayAreaEndings
         times.Clock = hud.Clock;
         times.Mission = mission;
         times.Text = UiKit.Label(p.SceneObject, "Complete times", "", UiRect.At(0.5f, 0, 0, 160, 580, 40), 26, color: new Rgba(200, 230, 200));
+        times.Text.Reserve(CompletionTimes.LongestText);
 
         var win = hud.Win = o.Add<WinRecorder>();
         win.Completion = complete;

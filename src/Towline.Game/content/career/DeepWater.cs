@@ -46,7 +46,7 @@ public sealed class DeepWater : Behaviour
     protected override void OnFrame()
     {
         bool wet = Submerged(out Vector3 at, out string warning);
-        if (wet && !_inWater && Splash != null) SceneObject.Spawn(Splash, new Vector3(at.X, Map.WaterLevel, at.Z), Quaternion.Identity);
+        if (wet && !_inWater && Splash != null) Burst.Play(Splash, new Vector3(at.X, Map.WaterLevel, at.Z));
         if (wet != _inWater) Warning.Text = wet ? warning : "";
         _inWater = wet;
         if (!wet)

@@ -17,25 +17,29 @@ public static class SoundBank
         lock (Gate)
         {
             if (_registered) return;
-            Add("engine", SoundRecipes.Engine());
-            Add("engine_start", SoundRecipes.EngineStart());
-            Add("click", SoundRecipes.Click());
-            Add("chime", SoundRecipes.Chime());
-            Add("rotor", SoundRecipes.Rotor());
-            Add("ambience", SoundRecipes.Ambience());
-            Add("winch", SoundRecipes.Winch());
-            Add("chain", SoundRecipes.Chain());
-            Add("impact", SoundRecipes.Impact());
-            Add("horn", SoundRecipes.Horn());
-            Add("beep", SoundRecipes.Beep());
-            Add("complete", SoundRecipes.Complete());
-            Add("fail", SoundRecipes.Fail());
+            Add("engine", SoundRecipes.Engine);
+            Add("engine_start", SoundRecipes.EngineStart);
+            Add("click", SoundRecipes.Click);
+            Add("chime", SoundRecipes.Chime);
+            Add("rotor", SoundRecipes.Rotor);
+            Add("ambience", SoundRecipes.Ambience);
+            Add("winch", SoundRecipes.Winch);
+            Add("chain", SoundRecipes.Chain);
+            Add("impact", SoundRecipes.Impact);
+            Add("horn", SoundRecipes.Horn);
+            Add("beep", SoundRecipes.Beep);
+            Add("complete", SoundRecipes.Complete);
+            Add("fail", SoundRecipes.Fail);
             foreach (string loud in new[] { "engine", "engine_start", "rotor", "winch" }) Sound.Library[loud].Channel = SoundChannel.Engine;
             Sound.Library["ambience"].Channel = SoundChannel.Ambience;
             foreach (string surface in SoundRecipes.FootstepSurfaces)
                 for (int v = 1; v <= SoundRecipes.FootstepVariants; v++)
-                    Add(FootstepName(surface, v), SoundRecipes.Footstep(surface, v));
+                {
+                    (string s, int n) = (surface, v);
+                    Add(FootstepName(surface, v), () => SoundRecipes.Footstep(s, n));
+                }
             _registered = true;
+            MakeAhead();
         }
     }
 
@@ -53,5 +57,28 @@ public static class SoundBank
         return clips;
     }
 
-    private static void Add(string name, float[] samples) => Sound.Library[name] = new SoundClip(name, samples, Synth.Rate);
+    private static readonly List<SoundClip> Made = new();
+
+    private static void Add(string name, Func<float[]> make)
+    {
+        var clip = new SoundClip(name, make, Synth.Rate);
+        Sound.Library[name] = clip;
+        Made.Add(clip);
+    }
+
+    /// <summary>
+    /// The clips are synthesized on a thread of their own while the first scene builds, so start-up does not wait
+    /// for them and play finds them made; a clip asked for sooner is made (or waited for) by whoever asks.
+    /// Each clip comes from its own recipe and noise, so the order makes no difference to its samples.
+    /// </summary>
+    private static void MakeAhead()
+    {
+        SoundClip[] clips = Made.ToArray();
+        var maker = new Thread(() =>
+        {
+            foreach (SoundClip c in clips) _ = c.Samples;
+        })
+        { IsBackground = true, Name = "sound synthesis", Priority = ThreadPriority.BelowNormal };
+        maker.Start();
+    }
 }

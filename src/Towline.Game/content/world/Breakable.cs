@@ -51,14 +51,19 @@ public sealed class Breakable : Behaviour
         body.Velocity *= 1f - SpeedLoss;
     }
 
+    // Made with the object: a knock happens in the middle of play.
+    private readonly List<Collider> _colliders = new(4);
+
     /// <summary>Knocks it over towards <paramref name="direction"/> (ground plane); it no longer blocks anything.</summary>
     public void Break(Vector3 direction)
     {
         if (Broken) return;
         Broken = true;
-        var colliders = new List<Collider>();
+        List<Collider> colliders = _colliders;
+        colliders.Clear();
         SceneObject.GetAllInChildren(colliders, includeInactive: true);
         for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = false;
+        colliders.Clear();
         _standing = Transform.Rotation;
         _axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
         _fall = 0f;

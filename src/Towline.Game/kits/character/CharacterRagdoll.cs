@@ -74,7 +74,7 @@ public class CharacterRagdoll : Behaviour
     private CapsuleCollider? _capsule;
     private CharacterMovement? _movement;
     private CharacterHealth? _health;
-    private readonly List<Collider> _footColliders = new();
+    private readonly List<Collider> _footColliders = new(8); // filled as the walker first appears, often in play
 
     protected override void OnSetUp()
     {
