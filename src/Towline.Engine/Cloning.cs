@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Towline.Engine;
 
@@ -7,6 +9,7 @@ namespace Towline.Engine;
 internal static class Cloning
 {
     private static readonly Dictionary<Type, FieldInfo[]> _fields = new();
+    private static readonly Dictionary<Type, Func<int, IList>> _listMakers = new();
 
     public static void RemapFields(Component c, Dictionary<object, object> map)
     {
@@ -30,12 +33,32 @@ internal static class Cloning
             }
             else if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
-                var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                var copy = NewListLike(v.GetType(), list.Count);
                 foreach (object? e in list) copy.Add(e != null && map.TryGetValue(e, out object? me) ? me : e);
                 f.SetValue(c, copy);
             }
         }
     }
+
+    /// <summary>A new empty list of the same kind.</summary>
+    private static IList NewListLike(Type type, int count)
+    {
+        if (!_listMakers.TryGetValue(type, out Func<int, IList>? make)) _listMakers[type] = make = ListMaker(type);
+        return make(count);
+    }
+
+    [DynamicDependency(nameof(NewList) + "``1", typeof(Cloning))]
+    private static Func<int, IList> ListMaker(Type type)
+    {
+        if (RuntimeFeature.IsDynamicCodeSupported) return _ => (IList)Activator.CreateInstance(type)!;
+        // Natively precompiled, a list's constructor is found only for the kinds the code names itself; the
+        // shared code of one generic method makes a list of any reference type.
+        MethodInfo m = typeof(Cloning).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type.GetGenericArguments()[0]);
+        return count => (IList)m.Invoke(null, [count])!;
+    }
+
+    private static List<T> NewList<T>(int count) => new(count);
 
     private static bool IsReferenceArray(Array a)
     {
