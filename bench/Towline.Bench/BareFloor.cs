@@ -16,7 +16,7 @@ namespace Towline.Bench;
 internal sealed unsafe class BareFloor : IDisposable
 {
     readonly SceneRenderer _renderer;
-    RMaterial _instanced, _lit, _terrain, _terrainFar, _terrainSingle;
+    RMaterial _instanced, _lit, _terrain, _terrainFar, _terrainSingle, _shadow;
     readonly List<Group> _groups = new();
     readonly List<SceneRenderer.RecordedDraw> _terrainDraws = new(), _blended = new();
     SceneRenderer.ViewState _view;
@@ -40,6 +40,7 @@ internal sealed unsafe class BareFloor : IDisposable
         _terrain = Material(renderer.TerrainVariant.Shader);
         _terrainFar = Material(renderer.TerrainFarVariant.Shader);
         _terrainSingle = Material(renderer.TerrainSingleVariant.Shader);
+        _shadow = Material(renderer.ShadowVariant.Shader);
     }
 
     static RMaterial Material(Shader shader)
@@ -83,6 +84,7 @@ internal sealed unsafe class BareFloor : IDisposable
         Raylib.MemFree(_terrain.Maps);
         Raylib.MemFree(_terrainFar.Maps);
         Raylib.MemFree(_terrainSingle.Maps);
+        Raylib.MemFree(_shadow.Maps);
     }
 
     /// <summary>Milliseconds of all frames so far before the swap (the draw calls) and in it, and their count.</summary>
@@ -140,6 +142,13 @@ internal sealed unsafe class BareFloor : IDisposable
         for (int i = 0; i < _blended.Count; i++)
         {
             SceneRenderer.RecordedDraw d = _blended[i];
+            if (d.Shadow)
+            {
+                _renderer.ShadowVariant.SetMaterial(1f, d.Tiling, false);
+                _shadow.Maps[0].Color = d.Color;
+                Raylib.DrawMesh(d.Mesh, _shadow, d.Matrix);
+                continue;
+            }
             _renderer.LitVariant.SetMaterial(d.Unlit ? 1f : 0f, d.Tiling, false);
             _lit.Maps[0].Texture = d.T0;
             _lit.Maps[0].Color = d.Color;

@@ -66,6 +66,8 @@ public abstract class Collider : Component
     internal RigidBody? Attached;       // the body carrying our shapes, or null when static
     internal JBody? Host;               // the Jitter2 body our shapes are on (our own when static)
     internal JBody? Parked;             // a switched-off static collider's body and shapes, kept to come back on
+    internal bool ShapesKept;           // its body switched off: Shapes kept, built in KeptFrame, to go back on it
+    internal ShapeFrame KeptFrame;
     internal bool Queued;               // waiting in the world's dirty list
     internal bool Live;                 // component is live (object active in the hierarchy)
     internal int SyncedVersion;
@@ -92,7 +94,7 @@ public abstract class Collider : Component
     protected override void OnActivated()
     {
         Live = true;
-        Physics.World.ColliderChanged(this, rebuild: _changedWhileOff || Parked == null);
+        Physics.World.ColliderChanged(this, rebuild: _changedWhileOff || (Parked == null && !ShapesKept));
         _changedWhileOff = false;
     }
 
@@ -128,6 +130,7 @@ public abstract class Collider : Component
         Attached = null;
         Host = null;
         Parked = null;
+        ShapesKept = false;
         Queued = false;
         Live = false;
         RebuildRequested = false;

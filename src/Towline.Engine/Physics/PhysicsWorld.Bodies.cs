@@ -23,15 +23,27 @@ internal sealed partial class PhysicsWorld
     private void CreateBody(RigidBody rb)
     {
         Transform t = rb.Transform;
-        JBody body = _world.CreateRigidBody();
-        JitterReserve.Body(body);
-        body.Tag = rb;
+        JBody body;
+        if (rb.Parked is JBody kept)
+        {
+            // Switched on again: the body it had, back in motion.
+            body = kept;
+            rb.Parked = null;
+            _parkedBodies.Remove(rb);
+        }
+        else
+        {
+            body = _world.CreateRigidBody();
+            JitterReserve.Body(body);
+            body.Tag = rb;
+            Listen(body);
+        }
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.Body = body;
         rb.ApplySettings(body, _stepSize);
+        if (!body.IsActive) body.SetActivationState(true);
         rb.SyncedVersion = t.WorldVersion;
-        Listen(body);
         _bodies.Add(rb);
 
         // Colliders on this object and below may have gone static before the body arrived: re-home them.
@@ -58,14 +70,32 @@ internal sealed partial class PhysicsWorld
         body.EndCollide += arb => OnEndCollide(arb, body);
     }
 
+    /// <summary>
+    /// Takes a body out of the world. One switched off (not destroyed, no joints: the walker as it gets into a
+    /// vehicle) keeps its Jitter2 body, static, shapeless and asleep, and its colliders keep their shapes, so
+    /// switching it on again builds nothing.
+    /// </summary>
     private void RemoveBody(RigidBody rb)
     {
         JBody body = rb.Body!;
+        bool keep = !rb.IsDestroyed && rb.Joints.Count == 0;
+        Transform t = rb.Transform;
+        Quaternion inverse = Quaternion.Inverse(t.Rotation);
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             Collider c = rb.Colliders[i];
             ForgetPairs(c);
-            c.Shapes.Clear();
+            if (keep && !c.IsDestroyed && !c.Wanted)
+            {
+                for (int k = 0; k < c.Shapes.Count; k++) body.RemoveShape(c.Shapes[k], MassInertiaUpdateMode.Preserve);
+                c.KeptFrame = FrameOf(c, t.Position, inverse);
+                c.ShapesKept = true;
+            }
+            else
+            {
+                c.Shapes.Clear();
+                c.ShapesKept = false;
+            }
             c.Host = null;
             c.Attached = null;
             if (c.Wanted) ColliderChanged(c, rebuild: false);
@@ -73,7 +103,20 @@ internal sealed partial class PhysicsWorld
         rb.Colliders.Clear();
         // Removing the body removes its constraints too.
         for (int i = rb.Joints.Count - 1; i >= 0; i--) rb.Joints[i].ForgetConstraints(this);
-        _world.Remove(body);
+        if (keep)
+        {
+            if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+            Settle(body);
+            rb.Parked = body;
+            _parkedBodies.Add(rb);
+        }
+        else
+        {
+            _world.Remove(body);
+        }
         _bodies.Remove(rb);
         _pending.Remove(rb);
         rb.PendingQueued = false;
@@ -118,8 +161,26 @@ internal sealed partial class PhysicsWorld
         if (c is TerrainCollider terrain) _terrains.Remove(terrain);
     }
 
+    /// <summary>A destroyed body's kept Jitter2 body leaves the world.</summary>
+    private void DropParked(RigidBody rb)
+    {
+        if (rb.Parked is not JBody parked) return;
+        rb.Parked = null;
+        _parkedBodies.Remove(rb);
+        _world.Remove(parked);
+    }
+
+    /// <summary>Shapes kept for a switched-off body that will not be used again as they are.</summary>
+    private static void DropKept(Collider c)
+    {
+        if (!c.ShapesKept) return;
+        c.ShapesKept = false;
+        c.Shapes.Clear();
+    }
+
     private void CreateStatic(Collider c)
     {
+        DropKept(c);
         if (c is TerrainCollider terrain)
         {
             CreateTerrain(terrain);
@@ -229,9 +290,17 @@ internal sealed partial class PhysicsWorld
         Quaternion inverse = Quaternion.Inverse(rotation);
 
         SuppressReentry(rb);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Clearing allocates even when there is nothing to clear (a body switched on again).
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
-        Vector3 com = rb.CenterOfMassOverride is Vector3 local ? local * t.WorldScale : SolidCentre(rb, origin, inverse);
+        // A body switched on again with every collider as it was keeps their shapes and its centre.
+        bool reuse = rb.Colliders.Count > 0;
+        for (int i = 0; i < rb.Colliders.Count && reuse; i++)
+            reuse = rb.Colliders[i].ShapesKept && rb.Colliders[i].KeptFrame.Same(FrameOf(rb.Colliders[i], origin, inverse));
+        Vector3 previous = rb.ComFrame;
+        Vector3 com = rb.CenterOfMassOverride is Vector3 local ? local * t.WorldScale
+            : reuse ? previous : SolidCentre(rb, origin, inverse);
+        reuse &= com == previous;
         rb.ComFrame = com;
 
         // Jitter2 takes the body origin as the centre of mass.
@@ -243,8 +312,12 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             Collider c = rb.Colliders[i];
-            c.Shapes.Clear();
-            c.BuildShapes(FrameOf(c, origin, inverse).Shifted(com), c.Shapes);
+            if (!reuse)
+            {
+                c.Shapes.Clear();
+                c.BuildShapes(FrameOf(c, origin, inverse).Shifted(com), c.Shapes);
+            }
+            c.ShapesKept = false;
             for (int k = 0; k < c.Shapes.Count; k++)
             {
                 RigidBodyShape s = c.Shapes[k];

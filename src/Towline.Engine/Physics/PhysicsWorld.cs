@@ -27,6 +27,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> _bodies = new(BodyRoom);
     private readonly List<Collider> _statics = new(ColliderRoom);
     private readonly List<Collider> _parked = new(ColliderRoom); // switched-off statics keeping their body
+    private readonly List<RigidBody> _parkedBodies = new(BodyRoom); // switched-off bodies keeping theirs
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Joint> _joints = new();
     private readonly List<RigidBody> _queuedBodies = new(BodyRoom);
@@ -149,6 +150,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             rb.Queued = false;
             if (rb.Wanted && rb.Body == null) CreateBody(rb);
             else if (!rb.Wanted && rb.Body != null) RemoveBody(rb);
+            else if (rb.IsDestroyed && rb.Parked != null) DropParked(rb);
         }
         _queuedBodies.Clear();
 
@@ -160,7 +162,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             c.RebuildRequested = false;
             if (!c.Wanted)
             {
-                if (c.IsDestroyed || rebuild) Unpark(c);
+                if (c.IsDestroyed || rebuild)
+                {
+                    Unpark(c);
+                    DropKept(c);
+                }
                 Detach(c, park: !c.IsDestroyed);
                 continue;
             }
@@ -176,6 +182,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
             else if (rebuild || c.Attached != target)
             {
+                if (rebuild) DropKept(c);
                 Unpark(c);
                 Detach(c);
                 c.Attached = target;
@@ -214,6 +221,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         _bodies.Clear();
         for (int i = 0; i < _parked.Count; i++) _parked[i].Parked = null;
         _parked.Clear();
+        for (int i = 0; i < _parkedBodies.Count; i++) _parkedBodies[i].Parked = null;
+        _parkedBodies.Clear();
         _statics.Clear();
         _terrains.Clear();
         _joints.Clear();

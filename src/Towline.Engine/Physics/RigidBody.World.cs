@@ -8,6 +8,7 @@ namespace Towline.Engine.Physics;
 public sealed partial class RigidBody
 {
     internal JBody? Body;
+    internal JBody? Parked; // switched off: its Jitter2 body kept (static, shapeless, asleep) to come back on
     internal int Id = PhysicsWorld.NextBodyId();
     internal List<Collider> Colliders = new();
     internal List<Joint> Joints = new();
@@ -102,6 +103,7 @@ public sealed partial class RigidBody
     {
         var copy = (RigidBody)base.CloneShallow();
         copy.Body = null;
+        copy.Parked = null;
         copy.Id = PhysicsWorld.NextBodyId();
         copy.Colliders = new List<Collider>();
         copy.Joints = new List<Joint>();

@@ -17,6 +17,14 @@ internal readonly struct ShapeFrame(Vector3 scale, Vector3 offset, Quaternion ro
 
     public ShapeFrame Shifted(Vector3 by) => new(Scale, Offset - by, Rotation);
 
+    /// <summary>
+    /// The same frame but for rounding: the pose of a collider on its body's own object comes out a few
+    /// millionths off its exact zero offset and identity turn, differently as the body turns.
+    /// </summary>
+    public bool Same(in ShapeFrame other) =>
+        Vector3.DistanceSquared(Scale, other.Scale) < 1e-10f && Vector3.DistanceSquared(Offset, other.Offset) < 1e-10f
+        && MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) > 1f - 1e-6f;
+
     /// <summary>A point of the collider's local space (unscaled) in the body frame.</summary>
     public Vector3 Point(Vector3 local) => Offset + Vector3.Transform(local * Scale, Rotation);
 

@@ -24,6 +24,8 @@ public sealed unsafe partial class SceneRenderer
         public bool SingleTerrain;
         /// <summary>Drawn after the opaque world, blended, without depth writes (glass, contact shadows).</summary>
         public bool Blended;
+        /// <summary>A contact shadow: blended, with the shadow's own shader.</summary>
+        public bool Shadow;
         public Raylib_cs.Mesh Mesh;
         public Texture2D T0, T1, T2, T3;
         public Vector3 Layer1, Layer2, Layer3;
@@ -48,6 +50,7 @@ public sealed unsafe partial class SceneRenderer
     internal LitShader TerrainVariant => _terrain;
     internal LitShader TerrainFarVariant => _terrainFar;
     internal LitShader TerrainSingleVariant => _terrainSingle;
+    internal LitShader ShadowVariant => _shadow;
     internal Shader LitHandle => _lit.Shader;
     internal Shader TerrainHandle => _terrain.Shader;
 

@@ -14,7 +14,6 @@ public sealed unsafe partial class SceneRenderer
 
     readonly Dictionary<RigidBody, int> _shadowIndex = new(ReferenceEqualityComparer.Instance);
     readonly List<ShadowBlob> _shadows = new();
-    Texture2D _shadowTexture;
 
     struct ShadowBlob
     {
@@ -24,10 +23,8 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Things on rigid bodies (vehicles, the walker, loads, crates) get a soft shadow under them.</summary>
-    void AddToShadow(MeshRenderer r, Vector3 centre, float radius)
+    void AddToShadow(RigidBody body, Vector3 centre, float radius)
     {
-        RigidBody? body = r.SceneObject.GetInParent<RigidBody>();
-        if (body == null) return;
         Vector3 at = body.Transform.Position;
         // Parts far from the body's own position (a held tool, a camera rig) do not widen its shadow.
         float off = new Vector2(centre.X - at.X, centre.Z - at.Z).Length();
@@ -52,10 +49,8 @@ public sealed unsafe partial class SceneRenderer
     void DrawShadows(Vector3 eye)
     {
         if (_shadows.Count == 0) return;
-        if (_shadowTexture.Id == 0) _shadowTexture = Textures.Shadow;
         GpuMesh plane = _shapes[(int)MeshShape.Plane];
-        _lit.SetMaterial(1f, Vector2.One, false);
-        _litMaterial.Maps[0].Texture = _shadowTexture;
+        _shadow.SetMaterial(1f, Vector2.One, false);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _shadows.Count; i++)
         {
@@ -76,9 +71,9 @@ public sealed unsafe partial class SceneRenderer
             Quaternion tilt = TiltTo(normal);
             Matrix4x4 m = Matrix4x4.CreateScale(radius * 2.2f, 1f, radius * 2.2f) * Matrix4x4.CreateFromQuaternion(tilt)
                           * Matrix4x4.CreateTranslation(new Vector3(c.X, ground, c.Z) + normal * 0.05f);
-            _litMaterial.Maps[0].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(170 * strength));
-            Raylib.DrawMesh(plane.Chunks[0], _litMaterial, ToRaylib(m));
-            Record?.Add(new RecordedDraw { Blended = true, Mesh = plane.Chunks[0], T0 = _shadowTexture, Color = _litMaterial.Maps[0].Color, Tiling = Vector2.One, Unlit = true, Matrix = ToRaylib(m) });
+            _shadowMaterial.Maps[0].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(170 * strength));
+            Raylib.DrawMesh(plane.Chunks[0], _shadowMaterial, ToRaylib(m));
+            Record?.Add(new RecordedDraw { Blended = true, Shadow = true, Mesh = plane.Chunks[0], Color = _shadowMaterial.Maps[0].Color, Tiling = Vector2.One, Unlit = true, Matrix = ToRaylib(m) });
             Stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();

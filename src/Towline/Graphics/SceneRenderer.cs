@@ -24,11 +24,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public readonly TextureLibrary Textures = new();
 
-    readonly LitShader _lit, _instanced, _terrain, _terrainFar, _terrainSingle;
+    readonly LitShader _lit, _instanced, _terrain, _terrainFar, _terrainSingle, _shadow;
     readonly Shader _sky;
     readonly int _skySun, _skySunColor;
     readonly int[] _farLayerColor = new int[3];
-    RMaterial _litMaterial, _instancedMaterial, _terrainMaterial, _terrainFarMaterial, _terrainSingleMaterial, _skyMaterial;
+    RMaterial _litMaterial, _instancedMaterial, _terrainMaterial, _terrainFarMaterial, _terrainSingleMaterial, _skyMaterial, _shadowMaterial;
 
     readonly GpuMesh[] _shapes;
     /// <summary>Each unit shape by detail level; boxes and planes repeat their one mesh.</summary>
@@ -86,6 +86,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _terrain = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainFragment, instanced: false);
         _terrainFar = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainFarFragment, instanced: false);
         _terrainSingle = new LitShader(ShaderSources.TerrainVertex, ShaderSources.TerrainSingleFragment, instanced: false);
+        _shadow = new LitShader(ShaderSources.LitVertex, ShaderSources.ShadowFragment, instanced: false);
         // The terrain's fourth layer goes to the sampler Raylib calls the roughness map.
         _terrain.Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(_terrain.Shader, "texture3");
         for (int i = 0; i < 3; i++) _farLayerColor[i] = Raylib.GetShaderLocation(_terrainFar.Shader, "layerColor" + (i + 1));
@@ -100,6 +101,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _terrainFarMaterial = NewMaterial(_terrainFar.Shader);
         _terrainSingleMaterial = NewMaterial(_terrainSingle.Shader);
         _skyMaterial = NewMaterial(_sky);
+        _shadowMaterial = NewMaterial(_shadow.Shader);
 
         var shapes = Enum.GetValues<MeshShape>();
         _shapes = new GpuMesh[shapes.Length];
@@ -227,6 +229,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _terrain.Set(env);
         _terrainFar.Set(env);
         _terrainSingle.Set(env);
+        _shadow.Set(env);
     }
 
     void EvictUnused()
@@ -274,6 +277,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(_terrain.Shader);
         Raylib.UnloadShader(_terrainFar.Shader);
         Raylib.UnloadShader(_terrainSingle.Shader);
+        Raylib.UnloadShader(_shadow.Shader);
         Raylib.UnloadShader(_sky);
         if (_skyRamp.Id != 0) Raylib.UnloadTexture(_skyRamp);
         Textures.Dispose();

@@ -94,6 +94,16 @@ static class ShaderSources
         }
         """;
 
+    // The contact shadow's soft disc, worked out here instead of read from a picture: a texture first met this
+    // late in the frame made the software renderer stop and finish everything drawn so far (4-7 ms a frame).
+    public const string ShadowFragment = LightingHeader + """
+        void main()
+        {
+            float a = clamp((1.0 - length(fragTexCoord * 2.0 - 1.0)) / 0.55, 0.0, 1.0);
+            finalColor = shade(vec4(1.0, 1.0, 1.0, a * a * (3.0 - 2.0 * a)) * colDiffuse * fragColor);
+        }
+        """;
+
     // Terrain: its textures carry their own light, so it is only fogged; no normal, no sun. The fog is
     // worked out at the corners: across one terrain triangle (2 m near, 16 m far) it is as good as straight,
     // off by less than a thousandth, and the ground is most of the screen's pixels.

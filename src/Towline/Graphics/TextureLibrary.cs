@@ -11,31 +11,7 @@ public sealed class TextureLibrary : IDisposable
     readonly Dictionary<string, Texture2D> _byName = new(StringComparer.Ordinal);
     readonly Dictionary<uint, System.Numerics.Vector3> _average = new();
 
-    Texture2D _shadow;
-
     public Texture2D White => Get("White");
-
-    /// <summary>A soft round dark spot, transparent at its rim: contact shadows.</summary>
-    public Texture2D Shadow
-    {
-        get
-        {
-            if (_shadow.Id != 0) return _shadow;
-            const int n = 64;
-            var px = new byte[n * n * 4];
-            for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp((1f - d) / 0.55f, 0f, 1f);
-                px[(y * n + x) * 4 + 3] = (byte)(a * a * (3f - 2f * a) * 255f);
-                px[(y * n + x) * 4 + 0] = px[(y * n + x) * 4 + 1] = px[(y * n + x) * 4 + 2] = 255;
-            }
-            _shadow = Load(px, n);
-            return _shadow;
-        }
-    }
 
     /// <summary>The texture for a material's texture name; unknown names resolve to the closest surface.</summary>
     public Texture2D Get(string? name)
@@ -98,7 +74,6 @@ public sealed class TextureLibrary : IDisposable
         var seen = new HashSet<uint>();
         foreach (var tex in _byName.Values)
             if (seen.Add(tex.Id)) Raylib.UnloadTexture(tex);
-        if (_shadow.Id != 0) Raylib.UnloadTexture(_shadow);
         _byName.Clear();
     }
 }

@@ -119,3 +119,55 @@ public class StartedOffColliderTests
         Assert.True(crate.Position.Y < 4.5f, $"crate at {crate.Position}");
     }
 }
+
+public class SwitchedOffBodyTests
+{
+    // Down to 0.8 m: a resting crate's top, not the ground.
+    private static bool CrateAt(float x) =>
+        Towline.Engine.Physics.Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, 9.2f, out _);
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_keeps_its_body_starts_at_rest_where_it_is_and_takes_changes_made_while_off()
+    {
+        var sim = PhysicsSim.Fresh();
+        PhysicsSim.Ground();
+        RigidBody box = PhysicsSim.Box("crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        var foot = new SceneObject("foot", box.SceneObject);
+        foot.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        foot.Add<SphereCollider>().IsTrigger = true;
+        sim.Steps(120);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+
+        for (int round = 1; round <= 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            box.SceneObject.SetActive(false);
+            sim.Steps(1);
+            Assert.False(CrateAt(5f * round - 5f));
+            box.Transform.Position = new Vector3(5f * round, 2f, 0f); // moved while off
+            box.SceneObject.SetActive(true);
+            sim.Steps(1);
+            if (round > 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.InRange(box.Velocity.Y, -0.5f, 0f); // at rest when it came back, then one step of falling
+            sim.Steps(90);
+            Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f); // landed: it collides with the ground again
+            Assert.InRange(box.Transform.Position.X, 5f * round - 0.1f, 5f * round + 0.1f);
+            Assert.True(CrateAt(5f * round));
+        }
+
+        // Made wider while off: the new size, not the kept shapes.
+        box.SceneObject.SetActive(false);
+        sim.Steps(1);
+        box.Get<BoxCollider>()!.Size = new Vector3(4f, 1f, 1f);
+        box.Transform.Position = new Vector3(20f, 0.5f, 0f);
+        box.SceneObject.SetActive(true);
+        sim.Steps(1);
+        Assert.True(CrateAt(21.8f));
+
+        box.SceneObject.SetActive(false);
+        sim.Steps(1);
+        SceneObject.Destroy(box.SceneObject); // destroyed while off: nothing left behind to hit
+        sim.Steps(1);
+        Assert.False(CrateAt(20f));
+    }
+}
