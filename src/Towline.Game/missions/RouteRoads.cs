@@ -15,6 +15,7 @@ public sealed class RouteRoads
         public float HalfWidth;
         public bool Closed;
         public float Length;
+        public Vector2 Min, Max; // the centre line's bounds, seen from above
     }
 
     public int Count => _lines.Count;
@@ -34,6 +35,13 @@ public sealed class RouteRoads
             if (i > 0) line.Along[i] = line.Along[i - 1] + Flat(line.Points[i] - line.Points[i - 1]);
         }
         line.Length = line.Along[n - 1];
+        line.Min = new Vector2(float.MaxValue);
+        line.Max = new Vector2(float.MinValue);
+        foreach (Vector3 q in line.Points)
+        {
+            line.Min = Vector2.Min(line.Min, new Vector2(q.X, q.Z));
+            line.Max = Vector2.Max(line.Max, new Vector2(q.X, q.Z));
+        }
         _lines.Add(line);
     }
 
@@ -50,8 +58,11 @@ public sealed class RouteRoads
         for (int r = 0; r < _lines.Count; r++)
         {
             Line line = _lines[r];
+            // Most roads are nowhere near: their bounds alone say so (with a margin, so rounding decides nothing).
+            if (Beyond(line, to, line.HalfWidth + JoinSlack + 1f)) continue;
             float offTo = Nearest(line, to, out float bAlong);
             if (offTo > line.HalfWidth + JoinSlack) continue;
+            if (Beyond(line, from, line.HalfWidth + fromSlack + 1f)) continue;
             float offFrom = Nearest(line, from, out float aAlong);
             if (offFrom > line.HalfWidth + fromSlack) continue;
             float way = Way(line, aAlong, bAlong);
@@ -161,6 +172,13 @@ public sealed class RouteRoads
             else hi = mid - 1;
         }
         return lo;
+    }
+
+    private static bool Beyond(Line line, Vector3 p, float reach)
+    {
+        float dx = MathF.Max(MathF.Max(line.Min.X - p.X, p.X - line.Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(line.Min.Y - p.Z, p.Z - line.Max.Y), 0f);
+        return dx * dx + dz * dz > reach * reach;
     }
 
     private static float Nearest(Line line, Vector3 p, out float along)

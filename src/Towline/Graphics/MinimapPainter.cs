@@ -105,7 +105,8 @@ public sealed unsafe class MinimapPainter : IDisposable
         int w = Math.Max(8, (int)r.Width), h = Math.Max(8, (int)r.Height);
         var ctx = new Projection(cam, w, h);
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, w, h);
-        Raylib.DrawRectangle((int)r.X, (int)r.Y, w, h, Ground);
+        // Bare ground only where the map does not reach (near the edge of the world): every pixel costs.
+        if (_map.Id == 0 || !MapCovers(ctx)) Raylib.DrawRectangle((int)r.X, (int)r.Y, w, h, Ground);
         Rlgl.PushMatrix();
         Rlgl.Translatef((int)r.X, (int)r.Y, 0f);
         if (_map.Id != 0) DrawMap(ctx);
@@ -123,6 +124,9 @@ public sealed unsafe class MinimapPainter : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Laid on unblended: the picture's alpha is lower where water was blended into it, and the world must not
+        // show through the map there.
+        Rlgl.DisableColorBlend();
         Rlgl.SetTexture(_map.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -134,8 +138,28 @@ public sealed unsafe class MinimapPainter : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether the turned map picture covers the whole inset.</summary>
+    bool MapCovers(in Projection p)
+    {
+        Vector2 a = MapCorner(p, 0f, 0f), b = MapCorner(p, 1f, 0f), c = MapCorner(p, 1f, 1f), d = MapCorner(p, 0f, 1f);
+        return Inside(new Vector2(0f, 0f), a, b, c, d) && Inside(new Vector2(p.Width, 0f), a, b, c, d)
+               && Inside(new Vector2(0f, p.Height), a, b, c, d) && Inside(new Vector2(p.Width, p.Height), a, b, c, d);
+    }
+
+    Vector2 MapCorner(in Projection p, float u, float v) => p.ToScreen(new Vector3(_min.X + u * _size.X, 0f, _min.Y + v * _size.Y));
+
+    /// <summary>A point inside the convex quad a-b-c-d, either winding.</summary>
+    internal static bool Inside(Vector2 q, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float s0 = Cross(b - a, q - a), s1 = Cross(c - b, q - b), s2 = Cross(d - c, q - c), s3 = Cross(a - d, q - d);
+        return (s0 >= 0 && s1 >= 0 && s2 >= 0 && s3 >= 0) || (s0 <= 0 && s1 <= 0 && s2 <= 0 && s3 <= 0);
+    }
+
+    static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     void Corner(in Projection p, float u, float v)
     {

@@ -205,8 +205,18 @@ public sealed class FrameDrawer : IDisposable
         }
     }
 
-    static void DrawInsetFrame(Rectangle r) =>
-        Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), new Color(20, 24, 28, 220));
+    /// <summary>
+    /// The inset's dark 3-pixel border, as four strips reaching a pixel inside (the inset, drawn next, covers that and
+    /// the whole middle; whole-pixel insets may end up to a pixel short of the fractional rectangle).
+    /// </summary>
+    static void DrawInsetFrame(Rectangle r)
+    {
+        var c = new Color(20, 24, 28, 220);
+        Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y - 3, r.Width + 6, 4), c);
+        Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y + r.Height - 1, r.Width + 6, 4), c);
+        Raylib.DrawRectangleRec(new Rectangle(r.X - 3, r.Y + 1, 4, r.Height - 2), c);
+        Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width - 1, r.Y + 1, 4, r.Height - 2), c);
+    }
 
     /// <summary>An inset's screen rectangle; a negative x anchors it to the right edge.</summary>
     public static Rectangle InsetRect(Vector4 inset, Vector2 screen, float scale)

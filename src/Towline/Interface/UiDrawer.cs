@@ -60,7 +60,7 @@ public sealed class UiDrawer : IDisposable
         {
             // A darker lip under the face gives the button depth; it flattens when pressed.
             var lip = new Rectangle(r.X, r.Y + 3f * scale, r.Width, r.Height - 3f * scale);
-            if (!b.Held) Raylib.DrawRectangleRounded(lip, round, 8, SceneRenderer.ToColor(face.Scaled(0.6f)));
+            if (!b.Held) DrawLip(lip, round, 3f * scale, face);
             var top = new Rectangle(body.X, body.Y, body.Width, body.Height - (b.Held ? 0 : 3f * scale));
             Raylib.DrawRectangleRounded(top, round, 8, SceneRenderer.ToColor(face));
             if (b.Hovered && b.Interactable)
@@ -101,6 +101,24 @@ public sealed class UiDrawer : IDisposable
             Raylib.DrawRectangleRounded(pill, 0.5f, 6, new Color(0, 0, 0, 120));
             Text.Draw(hint, pill, size, new Color(255, 255, 255, 220), TextAlign.Center, false, true);
         }
+    }
+
+    /// <summary>
+    /// The lip: the face's shape shifted down. Under an opaque face only its bottom shows, so only a strip with the
+    /// same corners is drawn there (the software renderer pays for every pixel, hidden or not).
+    /// </summary>
+    static void DrawLip(Rectangle lip, float round, float drop, Rgba face)
+    {
+        Color c = SceneRenderer.ToColor(face.Scaled(0.6f));
+        float radius = round * MathF.Min(lip.Width, lip.Height) * 0.5f;
+        float strip = 2f * radius + drop + 1f;
+        if (face.A < 255 || strip >= lip.Height || radius <= 0f)
+        {
+            Raylib.DrawRectangleRounded(lip, round, 8, c);
+            return;
+        }
+        var bottom = new Rectangle(lip.X, lip.Y + lip.Height - strip, lip.Width, strip);
+        Raylib.DrawRectangleRounded(bottom, 2f * radius / MathF.Min(bottom.Width, bottom.Height), 8, c);
     }
 
     string KeyName(Key k)
