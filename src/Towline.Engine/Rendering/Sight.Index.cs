@@ -127,8 +127,9 @@ public static partial class Sight
         for (int z = Cell(min.Z); z <= Cell(max.Z); z++)
         {
             long key = Key(x, z);
-            if (!_cells.TryGetValue(key, out List<int>? list)) _cells[key] = list = new List<int>();
-            list.Add(slot);
+            if (!_cells.TryGetValue(key, out List<int>? list)) _cells[key] = list = new List<int>(8);
+            // A freed slot stays listed in its cells: a mesh switched off and on again is not listed twice.
+            if (!list.Contains(slot)) list.Add(slot);
         }
     }
 
