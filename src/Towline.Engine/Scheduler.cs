@@ -45,11 +45,12 @@ internal static class Scheduler
 
     // Handles made ahead for the routines a scene starts in play (a one-off event's), filled again at each scene
     // load. Never reused: a handle stays the routine's own for whoever keeps it.
-    private static readonly Stack<Routine> _readyHandles = new(Room);
+    private const int HandleRoom = 256; // a long mission with traffic starts well over a hundred
+    private static readonly Stack<Routine> _readyHandles = new(HandleRoom);
 
     private static void MakeHandles()
     {
-        while (_readyHandles.Count < Room) _readyHandles.Push(new Routine());
+        while (_readyHandles.Count < HandleRoom) _readyHandles.Push(new Routine());
     }
 
     private static Stack<DelayedCall> SpareCalls()

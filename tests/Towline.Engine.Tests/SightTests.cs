@@ -101,6 +101,31 @@ public class SightTests
     }
 
     [Fact]
+    public void A_mesh_switched_off_and_on_again_and_again_is_found_and_the_index_does_not_grow()
+    {
+        SceneObject? gate = null;
+        new EngineSim().Scene(() => gate = Drawn("gate", Mesh.Box, new Vector3(0, 0, 10), new Vector3(4, 4, 1)));
+        Vector3 from = Vector3.Zero, to = new(0, 0, 20);
+        Assert.True(Sight.Blocked(from, to, null, out _));
+        long bytes = 0;
+        for (int round = 0; round < 12; round++)
+        {
+            gate!.SetActive(false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool off = Sight.Blocked(from, to, null, out _);
+            if (round >= 2) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(off);
+            gate.SetActive(true);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            bool on = Sight.Blocked(from, to, null, out float d);
+            if (round >= 2) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(on);
+            Assert.Equal(9.5f, d, 2);
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_hill_hides_what_is_behind_it_and_a_point_under_the_ground_is_hidden()
     {
         new EngineSim().Scene(() =>

@@ -13,15 +13,32 @@ public sealed class Animator : Behaviour
         public KeyframeClip Clip = null!;
     }
 
-    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // Room for the parameters up front and the targets of every clip known at set-up: a clip or parameter first
+    // used in the middle of play then allocates nothing.
+    private Dictionary<string, bool> _bools = new(8, StringComparer.Ordinal);
+    private Dictionary<string, float> _floats = new(4, StringComparer.Ordinal);
     private List<State> _states = new();
     private KeyframeClip? _playing;
     private float _time;
     private Transform?[] _targets = Array.Empty<Transform?>();
 
     /// <summary>Played while no state's condition holds.</summary>
-    public KeyframeClip? DefaultClip { get; set; }
+    public KeyframeClip? DefaultClip
+    {
+        get => _default;
+        set
+        {
+            _default = value;
+            RoomFor(value);
+        }
+    }
+
+    private KeyframeClip? _default;
+
+    private void RoomFor(KeyframeClip? clip)
+    {
+        if (clip != null && _targets.Length < clip.Tracks.Count) _targets = new Transform?[clip.Tracks.Count];
+    }
 
     /// <summary>Playback speed; 0 holds the pose.</summary>
     public float Speed { get; set; } = 1f;
@@ -35,6 +52,7 @@ public sealed class Animator : Behaviour
     public Animator AddState(string parameter, KeyframeClip clip, bool when = true)
     {
         _states.Add(new State { Parameter = parameter, Clip = clip, When = when });
+        RoomFor(clip);
         return this;
     }
 
@@ -137,7 +155,7 @@ public sealed class Animator : Behaviour
         a._bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
         a._floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         a._playing = null;
-        a._targets = Array.Empty<Transform?>();
+        a._targets = new Transform?[_targets.Length];
         return a;
     }
 }

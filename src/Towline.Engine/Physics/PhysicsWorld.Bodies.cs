@@ -269,33 +269,10 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// A static body starts asleep, as it would fall asleep by itself a second later: until then Jitter2 would
-    /// pair each of its shapes with everything around it every step (a whole scene's scenery at its start).
+    /// walk each of its shapes through the broad phase every step (a whole scene's scenery at its start).
     /// Moving bodies still meet it: the awake side of a pair finds the sleeping one.
     /// </summary>
-    private void Settle(JBody body)
-    {
-        body.SetActivationState(false);
-        _settling.Add(body);
-    }
-
-    /// <summary>
-    /// Jitter2 does not put every such body to sleep on the first asking (the trees of a play area stayed awake
-    /// for about a hundred steps): asked again after each step until asleep.
-    /// </summary>
-    private void SettleAgain()
-    {
-        for (int i = _settling.Count - 1; i >= 0; i--)
-        {
-            JBody b = _settling[i];
-            if (!b.Handle.IsZero && b.IsActive && b.MotionType == MotionType.Static)
-            {
-                b.SetActivationState(false);
-                continue;
-            }
-            _settling[i] = _settling[^1];
-            _settling.RemoveAt(_settling.Count - 1);
-        }
-    }
+    private void Settle(JBody body) => _world.ForceSleepIsland(body.Island);
 
     private static void RecordIds(Collider c)
     {

@@ -20,7 +20,6 @@ internal sealed partial class PhysicsWorld
         ApplyPending(dt);
         BeginStepEvents();
         _world.Step(dt, MultiThreaded);
-        if (_settling.Count > 0) SettleAgain();
         SyncToTransforms();
         EndStepEvents();
     }

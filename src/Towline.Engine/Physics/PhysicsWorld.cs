@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Towline.Engine.Physics;
@@ -35,7 +34,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _queuedColliders = new(ColliderRoom);
     private readonly List<RigidBody> _pending = new(BodyRoom);
     private readonly List<RigidBody> _shapesDirty = new(BodyRoom);
-    private readonly List<JBody> _settling = new(1024); // static bodies put to sleep, until they are
     private readonly List<Collider> _scratchColliders = new(64);
     private readonly List<RigidBodyShape> _scratchShapes = new(64);
     private bool _jointsDirty;

@@ -30,10 +30,10 @@ public readonly record struct MapPin(MapPinKind Kind, Vector3 Position, Vector3 
 public sealed class MapView : Component
 {
     /// <summary>The pins of this frame.</summary>
-    public List<MapPin> Pins { get; } = new();
+    public List<MapPin> Pins { get; } = new(64); // room for a busy map: they are filled again every frame
 
     /// <summary>The route as points on the ground: the player first, then the next target and the ones after it.</summary>
-    public List<Vector3> Route { get; } = new();
+    public List<Vector3> Route { get; } = new(256);
 
     /// <summary>Index in <see cref="Route"/> of the next target: the leg up to it is drawn bold.</summary>
     public int RouteTargetIndex { get; set; }

@@ -127,8 +127,9 @@ public static partial class Sight
         for (int z = Cell(min.Z); z <= Cell(max.Z); z++)
         {
             long key = Key(x, z);
-            if (!_cells.TryGetValue(key, out List<int>? list)) _cells[key] = list = new List<int>();
-            list.Add(slot);
+            if (!_cells.TryGetValue(key, out List<int>? list)) _cells[key] = list = new List<int>(8);
+            // A freed slot stays listed in its cells: a mesh switched off and on again is not listed twice.
+            if (!list.Contains(slot)) list.Add(slot);
         }
     }
 
@@ -175,7 +176,8 @@ public static partial class Sight
         e.Stamp = _stamp;
         _entries[slot] = e;
         if (!ShapeRay.Slabs(from, d, e.Min, e.Max, out float enter) || enter >= limit) return false;
-        if (r.Transform.WorldVersion != e.Version)
+        // Moved, or its own shape remade (a rope's cable, every frame it runs): indexed again, unless it keeps changing.
+        if (r.Transform.WorldVersion != e.Version || Reshaped(r.Mesh))
         {
             Moved(r);
             return false;
@@ -195,6 +197,9 @@ public static partial class Sight
         _moves[r] = ++moves;
         if (moves <= MovesAllowed) _pending.Add(r);
     }
+
+    private static bool Reshaped(Mesh mesh) =>
+        mesh.Shape == MeshShape.Custom && _trees.TryGetValue(mesh, out TriangleTree? tree) && tree.Version != mesh.Version;
 
     private static TriangleTree Tree(Mesh mesh)
     {

@@ -17,6 +17,15 @@ public class FisherYatesRandom
     /// <summary>The index handed out last.</summary>
     public int prevValue = -1;
 
+    /// <summary>Makes the order for <paramref name="len"/> indices ahead of the first draw (which shuffles it, as before).</summary>
+    public void Prepare(int len)
+    {
+        if (len < 2 || randomIndices?.Length == len) return;
+        randomIndices = new int[len];
+        for (int i = 0; i < len; i++) randomIndices[i] = i;
+        randomIndex = 0;
+    }
+
     /// <summary>The next index in 0 … <paramref name="len"/>−1.</summary>
     public int Next(int len)
     {

@@ -15,7 +15,16 @@ public sealed class RouteRoads
         public float HalfWidth;
         public bool Closed;
         public float Length;
+        public Vector2 Min, Max; // the centre line's bounds, seen from above
+        public Vector2[] ChunkMin = Array.Empty<Vector2>(), ChunkMax = Array.Empty<Vector2>(); // per Chunk segments
     }
+
+    /// <summary>Segments per bounds box the nearest-point search can pass over whole.</summary>
+    private const int Chunk = 16;
+
+    /// <summary>How much nearer a chunk's box must leave the best found for it to be passed over: float rounding on
+    /// this map's coordinates is far smaller, so a passed-over segment could never have been the nearest.</summary>
+    private const float ChunkMargin = 0.05f;
 
     public int Count => _lines.Count;
 
@@ -34,6 +43,27 @@ public sealed class RouteRoads
             if (i > 0) line.Along[i] = line.Along[i - 1] + Flat(line.Points[i] - line.Points[i - 1]);
         }
         line.Length = line.Along[n - 1];
+        line.Min = new Vector2(float.MaxValue);
+        line.Max = new Vector2(float.MinValue);
+        foreach (Vector3 q in line.Points)
+        {
+            line.Min = Vector2.Min(line.Min, new Vector2(q.X, q.Z));
+            line.Max = Vector2.Max(line.Max, new Vector2(q.X, q.Z));
+        }
+        int chunks = (n - 1 + Chunk - 1) / Chunk;
+        line.ChunkMin = new Vector2[chunks];
+        line.ChunkMax = new Vector2[chunks];
+        for (int c = 0; c < chunks; c++)
+        {
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            for (int i = c * Chunk; i <= Math.Min((c + 1) * Chunk, n - 1); i++)
+            {
+                lo = Vector2.Min(lo, new Vector2(line.Points[i].X, line.Points[i].Z));
+                hi = Vector2.Max(hi, new Vector2(line.Points[i].X, line.Points[i].Z));
+            }
+            line.ChunkMin[c] = lo;
+            line.ChunkMax[c] = hi;
+        }
         _lines.Add(line);
     }
 
@@ -50,8 +80,11 @@ public sealed class RouteRoads
         for (int r = 0; r < _lines.Count; r++)
         {
             Line line = _lines[r];
+            // Most roads are nowhere near: their bounds alone say so (with a margin, so rounding decides nothing).
+            if (Beyond(line, to, line.HalfWidth + JoinSlack + 1f)) continue;
             float offTo = Nearest(line, to, out float bAlong);
             if (offTo > line.HalfWidth + JoinSlack) continue;
+            if (Beyond(line, from, line.HalfWidth + fromSlack + 1f)) continue;
             float offFrom = Nearest(line, from, out float aAlong);
             if (offFrom > line.HalfWidth + fromSlack) continue;
             float way = Way(line, aAlong, bAlong);
@@ -163,6 +196,13 @@ public sealed class RouteRoads
         return lo;
     }
 
+    private static bool Beyond(Line line, Vector3 p, float reach)
+    {
+        float dx = MathF.Max(MathF.Max(line.Min.X - p.X, p.X - line.Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(line.Min.Y - p.Z, p.Z - line.Max.Y), 0f);
+        return dx * dx + dz * dz > reach * reach;
+    }
+
     private static float Nearest(Line line, Vector3 p, out float along)
     {
         float best = float.MaxValue;
@@ -170,6 +210,19 @@ public sealed class RouteRoads
         Vector2 q = new(p.X, p.Z);
         for (int i = 0; i + 1 < line.Points.Length; i++)
         {
+            if (i % Chunk == 0 && best < float.MaxValue)
+            {
+                // A box whose nearest side is farther than the best so far holds no nearer segment.
+                int c = i / Chunk;
+                float dx = MathF.Max(MathF.Max(line.ChunkMin[c].X - q.X, q.X - line.ChunkMax[c].X), 0f);
+                float dz = MathF.Max(MathF.Max(line.ChunkMin[c].Y - q.Y, q.Y - line.ChunkMax[c].Y), 0f);
+                float reach = best + ChunkMargin;
+                if (dx * dx + dz * dz > reach * reach)
+                {
+                    i += Chunk - 1;
+                    continue;
+                }
+            }
             Vector2 a = new(line.Points[i].X, line.Points[i].Z), b = new(line.Points[i + 1].X, line.Points[i + 1].Z);
             Vector2 ab = b - a;
             float len2 = ab.LengthSquared();

@@ -28,15 +28,26 @@ public class pull_chain : Behaviour
     /// <summary>The player, found by tag when the spot starts.</summary>
     public SceneObject? person;
 
-    // Made at the start: the chain sequence begins in the middle of play.
+    // Made with the spot, which is often first switched on in the middle of play, as is the sequence. A copy
+    // of the spot makes its own (the copied fields would be this one's).
     private IEnumerator<Wait>? _pull, _after;
+    private pull_chain? _madeFor;
 
-    protected override void OnStart()
+    public pull_chain() => Prepare();
+
+    private void Prepare()
     {
-        person = SceneObject.FindTagged(PlayerTag);
         _pull = PulChain();
         _after = waitt();
+        _madeFor = this;
     }
+
+    protected override void OnSetUp()
+    {
+        if (_madeFor != this) Prepare();
+    }
+
+    protected override void OnStart() => person = SceneObject.FindTagged(PlayerTag);
 
     protected override void OnTriggerEntered(Collider other)
     {

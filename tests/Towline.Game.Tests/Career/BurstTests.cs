@@ -27,13 +27,17 @@ public class BurstTests
         sim.Seconds(0.6f);
         Assert.Empty(Playing());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Playing makes nothing (the frames between are not counted: other work of the engine may allocate there).
+        long bytes = 0;
         for (int round = 0; round < 3; round++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (Vector3 p in points) Burst.Play(template, p);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             sim.Seconds(0.6f);
+            Assert.Empty(Playing());
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
 
         // Played again, a copy starts from its point, its bits at the centre at full size.
         Burst.Play(template, points[2]);

@@ -50,6 +50,18 @@ public class VehicleControlsTests
         sim.Seconds(3f);
         Assert.False(v.EngineRunning);
         Assert.False(v.EngineStarting);
+
+        // Started again (getting in again): it runs, and the start-up is the one kept, not a new one.
+        for (int round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            v.SceneObject.SendMessage("StartEngine");
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(v.EngineStarting);
+            sim.Seconds(v.StartUpTime + 0.1f);
+            Assert.True(v.EngineRunning);
+            v.EngineRunning = false;
+        }
     }
 
     [Theory]

@@ -17,13 +17,13 @@ public static class SoundBank
         lock (Gate)
         {
             if (_registered) return;
-            Add("engine", SoundRecipes.Engine);
+            Add("engine", SoundRecipes.Engine, loop: true);
             Add("engine_start", SoundRecipes.EngineStart);
             Add("click", SoundRecipes.Click);
             Add("chime", SoundRecipes.Chime);
-            Add("rotor", SoundRecipes.Rotor);
-            Add("ambience", SoundRecipes.Ambience);
-            Add("winch", SoundRecipes.Winch);
+            Add("rotor", SoundRecipes.Rotor, loop: true);
+            Add("ambience", SoundRecipes.Ambience, loop: true);
+            Add("winch", SoundRecipes.Winch, loop: true);
             Add("chain", SoundRecipes.Chain);
             Add("impact", SoundRecipes.Impact);
             Add("horn", SoundRecipes.Horn);
@@ -57,23 +57,25 @@ public static class SoundBank
         return clips;
     }
 
-    private static readonly List<SoundClip> Made = new();
+    private static readonly List<SoundClip> MadeAhead = new();
 
-    private static void Add(string name, Func<float[]> make)
+    private static void Add(string name, Func<float[]> make, bool loop = false)
     {
         var clip = new SoundClip(name, make, Synth.Rate);
         Sound.Library[name] = clip;
-        Made.Add(clip);
+        if (!loop) MadeAhead.Add(clip);
     }
 
     /// <summary>
-    /// The clips are synthesized on a thread of their own while the first scene builds, so start-up does not wait
-    /// for them and play finds them made; a clip asked for sooner is made (or waited for) by whoever asks.
-    /// Each clip comes from its own recipe and noise, so the order makes no difference to its samples.
+    /// The one-shot clips are synthesized on a thread of their own while the first scene builds, so start-up does
+    /// not wait for them and play finds them made; a clip asked for sooner is made (or waited for) by whoever asks.
+    /// The loops (the longest clips) are made when first needed: the window's sound device takes every clip as it
+    /// opens, and a headless run plays loops silently and never needs their samples. Each clip comes from its own
+    /// recipe and noise, so the order makes no difference to its samples.
     /// </summary>
     private static void MakeAhead()
     {
-        SoundClip[] clips = Made.ToArray();
+        SoundClip[] clips = MadeAhead.ToArray();
         var maker = new Thread(() =>
         {
             foreach (SoundClip c in clips) _ = c.Samples;

@@ -45,9 +45,13 @@ internal sealed partial class TerrainShaper
     {
         float[] h = _t.Heights;
         float[] river = DistanceField(_river, 72f);
-        for (int z = 0; z < _n; z++)
+        // Each sample's land depends on its place alone, so the rows are shaped side by side: the same heights,
+        // bit for bit, in a fraction of the wait.
+        Parallel.For(0, _n, z =>
+        {
             for (int x = 0; x < _n; x++)
                 h[z * _n + x] = Land(World(x, z), river[z * _n + x]);
+        });
 
         ApplyZones(coreOnly: false);
         MakeRoads();

@@ -46,6 +46,7 @@ public static class FootstepSurfaces
             SoundClip? clip = Sound.Clip(ClipName(surface, v));
             if (clip != null) s.audioClips.Add(clip);
         }
+        s.randomSource?.Prepare(s.audioClips.Count); // the first step is in the middle of play
         return s;
     }
 }

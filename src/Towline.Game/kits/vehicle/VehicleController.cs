@@ -167,14 +167,13 @@ public sealed partial class VehicleController : Behaviour
     /// </summary>
     public IEnumerator<Wait> StartEngine()
     {
-        if (_engineRunning || _starting) yield break;
-        _starting = true;
-        int token = ++_startToken;
-        if (StartClip != null && _audio != null) _audio.PlayOneShot(StartClip, 0.9f);
-        yield return Wait.Seconds(StartUpTime);
-        if (token != _startToken) yield break;
-        EngineRunning = true;
+        // The start-up is kept and run again: getting in happens in the middle of play.
+        if (_startUp == null || !_startUp.Free) _startUp = new StartUp(this);
+        _startUp.Begin();
+        return _startUp;
     }
+
+    private StartUp? _startUp;
 
     /// <summary>The description this vehicle was built from (null for one put together by hand).</summary>
     public VehicleDescription? Description { get; private set; }
