@@ -1,28 +1,19 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Towline.Engine;
 
 /// <summary>
 /// One operation of a behaviour type, callable by name. A typed delegate where the signature allows one (the
 /// runtime's reflection invoker allocates on its first two calls, which would land mid-play); the reflection
-/// invoker otherwise. A natively precompiled build makes no code at run time: there the typed shapes exist for
-/// the argument types kept below (any behaviour type, as its code is shared), and other value types fall back to
-/// the reflection invoker.
+/// invoker otherwise, and always in a natively precompiled build.
 /// </summary>
 internal abstract class MessageCall
 {
     public abstract object? Invoke(Behaviour target, object? arg);
 
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Plain<Behaviour, float>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Plain<Behaviour, int>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Plain<Behaviour, bool>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Plain<Behaviour, double>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Plain<Behaviour, System.Numerics.Vector3>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Returning<Behaviour, float>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Returning<Behaviour, int>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Returning<Behaviour, bool>))]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "a shape missing from a precompiled build falls back to the reflection invoker")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "not reached in a precompiled build: it takes the reflection invoker")]
     public static MessageCall For(MethodInfo m)
     {
         Type owner = m.DeclaringType!;
@@ -31,17 +22,15 @@ internal abstract class MessageCall
         bool plain = !owner.ContainsGenericParameters && !(returnsValue && m.ReturnType.IsValueType)
             && !m.ReturnType.IsByRef && !m.ReturnType.IsPointer
             && (ps.Length == 0 || !(ps[0].ParameterType.IsByRef || ps[0].ParameterType.IsPointer || ps[0].ParameterType.IsByRefLike));
-        if (!plain) return new Reflected(m);
+        // Natively precompiled, the reflection invoker is made without emitting code and calls without
+        // allocating, while a typed shape would have to be built by the type loader at run time (slow).
+        if (!plain || !RuntimeFeature.IsDynamicCodeSupported) return new Reflected(m);
         try
         {
             Type shape = ps.Length == 0
                 ? (returnsValue ? typeof(Returning<>) : typeof(Plain<>)).MakeGenericType(owner)
                 : (returnsValue ? typeof(Returning<,>) : typeof(Plain<,>)).MakeGenericType(owner, ps[0].ParameterType);
             return (MessageCall)Activator.CreateInstance(shape, m)!;
-        }
-        catch (NotSupportedException)
-        {
-            return new Reflected(m); // precompiled without this shape
         }
         catch (TargetInvocationException ex) when (ex.InnerException is ArgumentException)
         {

@@ -16,6 +16,7 @@ internal static class Messages
     }
 
     private static readonly Dictionary<Type, Dictionary<string, Handler>> _types = new();
+    private static readonly Dictionary<Type, (MethodInfo, Type?)[]> _declared = new();
     private static readonly Dictionary<MethodInfo, MessageCall> _calls = new(); // a base type's operations are shared by every type below it
 
     /// <summary>Invokes the operation on one behaviour; a returned routine body is started on it.</summary>
@@ -76,27 +77,54 @@ internal static class Messages
     private static Dictionary<string, Handler> Table(Type type)
     {
         var table = new Dictionary<string, Handler>(StringComparer.Ordinal);
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
-            foreach (MethodInfo m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            foreach ((MethodInfo m, Type? arg) in Operations(t))
             {
-                if (m.IsGenericMethodDefinition || m.IsSpecialName) continue;
-                ParameterInfo[] ps = m.GetParameters();
-                if (ps.Length > 1) continue;
                 if (!table.TryGetValue(m.Name, out Handler? h)) table[m.Name] = h = new Handler();
-                if (ps.Length == 0 && h.NoArg == null)
+                if (arg == null && h.NoArg == null)
                 {
                     h.NoArg = Call(m);
                 }
-                else if (ps.Length == 1 && h.OneArg == null)
+                else if (arg != null && h.OneArg == null)
                 {
                     h.OneArg = Call(m);
-                    h.ArgType = ps[0].ParameterType;
+                    h.ArgType = arg;
                 }
             }
         }
         return table;
+    }
+
+    /// <summary>
+    /// The operations one class declares itself (with their argument type, if any), read once: every behaviour
+    /// type below a base shares that base's list.
+    /// </summary>
+    private static (MethodInfo Method, Type? Arg)[] Operations(Type t)
+    {
+        if (_declared.TryGetValue(t, out (MethodInfo, Type?)[]? ops)) return ops;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var list = new List<(MethodInfo, Type?)>();
+        foreach (MethodInfo m in t.GetMethods(flags))
+        {
+            if (m.IsGenericMethodDefinition || m.IsSpecialName || IsEngineHook(m)) continue;
+            ParameterInfo[] ps = m.GetParameters();
+            if (ps.Length > 1) continue;
+            list.Add((m, ps.Length == 1 ? ps[0].ParameterType : null));
+        }
+        _declared[t] = ops = list.ToArray();
+        return ops;
+    }
+
+    /// <summary>
+    /// The engine's own hooks (OnStart, OnFrame, OnCollided ...) and their overrides: the frame calls them
+    /// directly and no message names them, so they get no table entry (a third of all a scene's operations).
+    /// </summary>
+    private static bool IsEngineHook(MethodInfo m)
+    {
+        if (!m.IsVirtual) return false;
+        MethodInfo root = m.GetBaseDefinition();
+        return !root.IsPublic && (root.DeclaringType == typeof(Behaviour) || root.DeclaringType == typeof(Component));
     }
 
     private static MessageCall Call(MethodInfo m)
