@@ -23,7 +23,7 @@ public static partial class Sight
     private static readonly List<Entry> _entries = new();
     private static readonly Stack<int> _free = new();
     private static readonly Dictionary<MeshRenderer, int> _slots = new();
-    private static readonly Dictionary<MeshRenderer, int> _moves = new();
+    private static readonly Dictionary<MeshRenderer, int> _moves = new(64); // the first mesh seen moved is in the middle of play
     private static readonly List<MeshRenderer> _pending = new();
     private static readonly Dictionary<long, List<int>> _cells = new();
     private static readonly Dictionary<Mesh, TriangleTree> _trees = new();
