@@ -47,8 +47,7 @@ public sealed class MeshRenderer : Component
 
 
     Matrix4x4 _world;
-    long _worldFrom = -1, _worldStamp;
-    static long s_worldStamps;
+    long _worldFrom = -1;
     Vector3 _worldSize, _worldOffset;
     Quaternion _worldTurn;
 
@@ -65,29 +64,14 @@ public sealed class MeshRenderer : Component
             _worldSize = Size;
             _worldOffset = Offset;
             _worldTurn = RotationOffset;
-            _worldStamp = ++s_worldStamps;
             return _world;
         }
     }
 
-    /// <summary>Changes whenever <see cref="WorldMatrix"/> does: what a drawing backend keys its own per-mesh work on.</summary>
-    public long WorldStamp
-    {
-        get
-        {
-            _ = WorldMatrix;
-            return _worldStamp;
-        }
-    }
-
-    /// <summary>The drawing backend's own state for this mesh; the engine never reads it, and a spawned copy starts without.</summary>
-    public object? DrawState { get; set; }
-
     internal override Component CloneShallow()
     {
         var copy = (MeshRenderer)base.CloneShallow();
-        copy._worldFrom = -1;
-        copy.DrawState = null;
+        copy._worldFrom = -1; // a spawned copy works out its own matrix
         return copy;
     }
 }

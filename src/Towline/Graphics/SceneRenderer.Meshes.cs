@@ -10,7 +10,19 @@ namespace Towline.Graphics;
 
 public sealed unsafe partial class SceneRenderer
 {
-    readonly Dictionary<BatchKey, Batch> _batches = new();
+    /// <summary>Groups made so far, kept across frames; a group first met in play comes from the spares.</summary>
+    readonly Dictionary<BatchKey, Batch> _batches = new(MaxBatches);
+    readonly Stack<Batch> _spareBatches = SpareBatches();
+    const int MaxBatches = 4096, SpareBatchCount = 512;
+
+    // A mesh seen nearer or farther (another detail level), a new colour or a spawned copy meets a new group
+    // mid-play: its group and its room for a crowd of copies are made up front, not in that frame.
+    static Stack<Batch> SpareBatches()
+    {
+        var spares = new Stack<Batch>(MaxBatches + SpareBatchCount);
+        for (int i = 0; i < SpareBatchCount; i++) spares.Push(new Batch());
+        return spares;
+    }
     readonly List<Batch> _frameBatches = new();
     readonly List<Transparent> _transparent = new();
 
@@ -36,16 +48,17 @@ public sealed unsafe partial class SceneRenderer
             EMaterial? mat = r.Material;
             if (!r.Visible || mesh == null || mat == null) continue;
             if (mesh.Shape == MeshShape.Custom && mesh.Vertices.Length == 0) continue;
+            if (staticOnly && r.SceneObject.GetInParent<RigidBody>() != null) continue;
             GpuMesh gpu = MeshFor(mesh);
-            MeshState st = StateOf(r, gpu);
-            if (staticOnly && BodyOf(r, st) != null) continue;
-            Vector3 centre = st.Centre;
-            float radius = st.Radius, scale = st.Scale;
+            Matrix4x4 world = r.WorldMatrix;
+            float scale = MaxScale(world);
+            Vector4 s = gpu.Sphere;
+            Vector3 centre = Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world);
+            float radius = s.W * scale;
             // The map keeps big see-through surfaces (water) but not checkpoint boxes and glass.
             if (staticOnly && mat.Transparent && radius < MapWaterRadius) continue;
             float distance = Vector3.Distance(centre, eye);
-            if (shadows && r.CastsShadow && !mat.Transparent && distance < shadowReach && BodyOf(r, st) is RigidBody body)
-                AddToShadow(body, centre, radius);
+            if (shadows && r.CastsShadow && !mat.Transparent && distance < shadowReach) AddToShadow(r, centre, radius);
             if (!frustum.Sees(centre, radius) || (_focal > 0f && radius * _focal < _minPixels * MathF.Max(distance, 1f)))
             {
                 Stats.Culled++;
@@ -54,14 +67,8 @@ public sealed unsafe partial class SceneRenderer
             // Round shapes far away are drawn with fewer polygons; the outline stays within a pixel.
             if (mesh.Shape != MeshShape.Custom && _focal > 0f)
                 gpu = _shapeLevels[(int)mesh.Shape][MeshArrays.LevelFor(radius * _focal / MathF.Max(distance, 1f))];
-            Matrix4x4 world = st.World;
-            Matrix4x4 gl = st.Gl;
-            if (!ReferenceEquals(st.TextureName, mat.Texture) || st.Texture.Id == 0)
-            {
-                st.Texture = Textures.Get(mat.Texture);
-                st.TextureName = mat.Texture;
-            }
-            Texture2D tex = st.Texture;
+            Matrix4x4 gl = ToRaylib(world);
+            Texture2D tex = Textures.Get(mat.Texture);
             Rgba col = mat.Color;
             for (int c = 0; c < gpu.Chunks.Length; c++)
             {
@@ -86,7 +93,13 @@ public sealed unsafe partial class SceneRenderer
                 var key = new BatchKey(gpu, c, tex.Id, Pack(col), mat.Tiling, mat.Unlit);
                 if (!_batches.TryGetValue(key, out Batch? b))
                 {
-                    b = new Batch { Mesh = gpu, Chunk = c, Texture = tex, Color = col, Tiling = mat.Tiling, Unlit = mat.Unlit };
+                    b = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
+                    b.Mesh = gpu;
+                    b.Chunk = c;
+                    b.Texture = tex;
+                    b.Color = col;
+                    b.Tiling = mat.Tiling;
+                    b.Unlit = mat.Unlit;
                     _batches[key] = b;
                 }
                 if (b.Count == 0) _frameBatches.Add(b);
@@ -147,62 +160,11 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>
-    /// What a mesh's drawing works out from its world matrix, kept on the mesh until the matrix changes: most of a
-    /// scene never moves, and the renderer walks thousands of meshes a frame.
-    /// </summary>
-    sealed class MeshState
-    {
-        public long Stamp = -1;
-        public GpuMesh? Gpu;
-        public Matrix4x4 World, Gl;
-        public Vector3 Centre;
-        public float Radius, Scale;
-        public string? TextureName;
-        public Texture2D Texture;
-        public RigidBody? Body;
-        public long BodyStamp = -1;
-        public int BodyVersion = -1;
-    }
-
-    static MeshState StateOf(MeshRenderer r, GpuMesh gpu)
-    {
-        if (r.DrawState is not MeshState st)
-        {
-            st = new MeshState();
-            r.DrawState = st;
-        }
-        long stamp = r.WorldStamp;
-        if (stamp == st.Stamp && ReferenceEquals(gpu, st.Gpu)) return st;
-        Matrix4x4 world = r.WorldMatrix;
-        st.Stamp = stamp;
-        st.Gpu = gpu;
-        st.World = world;
-        st.Gl = ToRaylib(world);
-        st.Scale = MaxScale(world);
-        Vector4 s = gpu.Sphere;
-        st.Centre = Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world);
-        st.Radius = s.W * st.Scale;
-        return st;
-    }
-
-    /// <summary>The rigid body a mesh rides on, looked up again when it moves or the scene's objects change.</summary>
-    static RigidBody? BodyOf(MeshRenderer r, MeshState st)
-    {
-        if (st.BodyStamp != st.Stamp || st.BodyVersion != Engine.Scenes.Version)
-        {
-            st.Body = r.SceneObject.GetInParent<RigidBody>();
-            st.BodyStamp = st.Stamp;
-            st.BodyVersion = Engine.Scenes.Version;
-        }
-        return st.Body;
-    }
-
     readonly record struct BatchKey(GpuMesh Mesh, int Chunk, uint Texture, uint Color, Vector2 Tiling, bool Unlit);
 
     sealed class Batch
     {
-        public required GpuMesh Mesh;
+        public GpuMesh Mesh = null!;
         public int Chunk;
         public Texture2D Texture;
         public Rgba Color;

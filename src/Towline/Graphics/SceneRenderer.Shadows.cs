@@ -23,8 +23,10 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Things on rigid bodies (vehicles, the walker, loads, crates) get a soft shadow under them.</summary>
-    void AddToShadow(RigidBody body, Vector3 centre, float radius)
+    void AddToShadow(MeshRenderer r, Vector3 centre, float radius)
     {
+        RigidBody? body = r.SceneObject.GetInParent<RigidBody>();
+        if (body == null) return;
         Vector3 at = body.Transform.Position;
         // Parts far from the body's own position (a held tool, a camera rig) do not widen its shadow.
         float off = new Vector2(centre.X - at.X, centre.Z - at.Z).Length();

@@ -258,7 +258,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         // Groups not drawn for a while leave the table.
-        if (_batches.Count > 4096) _batches.Clear();
+        if (_batches.Count > MaxBatches - 256)
+        {
+            foreach (Batch b in _batches.Values) _spareBatches.Push(b);
+            _batches.Clear();
+        }
     }
 
     public void Dispose()

@@ -246,8 +246,20 @@ public class MissionEndTests
         sim.Seconds(1f);
         Assert.True(wait.IsFinished);
 
-        panel.SetActive(false);
-        manager.complete();
-        Assert.True(panel.ActiveSelf);
+        // The drop-off's call runs the same steps, from a sequence kept for it: again and again, making nothing new.
+        for (int round = 0; round < 3; round++)
+        {
+            panel.SetActive(false);
+            fade.SetActive(false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            manager.complete();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(panel.ActiveSelf);
+            sim.Seconds(1.45f);
+            Assert.False(fade.ActiveSelf);
+            sim.Seconds(0.1f);
+            Assert.True(fade.ActiveSelf);
+            sim.Seconds(1f);
+        }
     }
 }

@@ -253,6 +253,7 @@ public sealed partial class VehicleController : Behaviour
         _audio = Get<SoundSource>() ?? SceneObject.Add<SoundSource>();
         _audio.SpatialBlend = 0.5f;
         _audio.MinDistance = 8f;
+        _startUp = new StartUp(this); // the start-up is made with the vehicle, a copy's with the copy
         RefreshWheels();
     }
 
