@@ -160,7 +160,7 @@ public static class WindowRun
             $"ui {FrameSplit.PartMs(FramePart.Ui):F2} sound {FrameSplit.PartMs(FramePart.Sound):F2} present {FrameSplit.PartMs(FramePart.Present):F2}; " +
             $"{drawer.Renderer.Stats.DrawCalls} draw calls, {drawer.Renderer.Stats.Triangles:N0} triangles; " +
             $"processor time a frame (all threads) {Percentile(gameCpu, 0.5):F1} ms, floor {Percentile(floorCpu, 0.5):F1} ms; " +
-            $"floor draws {bare.SubmitMs / Math.Max(1, bare.Frames):F2} present {bare.PresentMs / Math.Max(1, bare.Frames):F2}"));
+            $"floor draws {bare.SubmitMs / Math.Max(1, bare.Frames):F2} present {bare.PresentMs / Math.Max(1, bare.Frames):F2} in {bare.DrawCalls} draw calls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {scenario} {med:F3} {p95:F3} {fMed:F3} {fP95:F3}"));
         return 0;
     }

@@ -7,7 +7,8 @@ internal sealed partial class TerrainShaper
     {
         float[] h = _t.Heights;
         byte[] splat = _t.Splat;
-        for (int z = 0; z < _n; z++)
+        // Each sample's layer depends on its place and the finished heights alone: the rows are painted side by side.
+        Parallel.For(0, _n, z =>
         {
             for (int x = 0; x < _n; x++)
             {
@@ -36,6 +37,6 @@ internal sealed partial class TerrainShaper
                 if (roadCore[i] < float.MaxValue) layer = roadLayer[i];
                 splat[i] = layer;
             }
-        }
+        });
     }
 }
