@@ -83,12 +83,16 @@ public sealed class DesktopHost : IDisposable
             long work = Stopwatch.GetTimestamp() - start;
             long sound = _audio?.LastUpdateTicks ?? 0;
             FrameSplit.Add(FramePart.Simulation, Math.Max(0, work - _drawer.LastDrawTicks - sound));
+            QualityLevel before = Quality.Level;
             _picker.Add(work * 1000.0 / Stopwatch.Frequency, Scenes.Current);
+            if (Quality.Level != before)
+                Console.WriteLine($"towline: picture quality {Quality.Name(Quality.Level)}: frames took more work than 60 a second allow ({Quality.Name(before)} before; --quality sets it)");
             n++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _keeper.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F9)) RunRecorder.SaveSession();
             _keeper.Frame();
             if (frames > 0 && n >= frames) break;
+            if (_appliedFps > 0) FramePacer.WaitUntil(FramePacer.Deadline(start, _appliedFps));
         }
         if (_options.ScreenshotPath != null && _drawer.ScreenshotResult != "")
         {
@@ -98,11 +102,12 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    /// <summary>The loop waits for the frame rate itself (<see cref="FramePacer"/>); the window library never does.</summary>
     void ApplyFrameRate(int fps)
     {
         if (fps == _appliedFps) return;
         _appliedFps = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        Raylib.SetTargetFPS(0);
     }
 
     public void Dispose()
