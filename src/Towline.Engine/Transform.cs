@@ -45,19 +45,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; _version++; _stamp = ++s_stamps; }
+        set { _localPosition = value; Moved(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _version++; _stamp = ++s_stamps; }
+        set { _localRotation = Quaternion.Normalize(value); Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; _version++; _stamp = ++s_stamps; }
+        set { _localScale = value; Moved(); }
     }
 
     /// <summary>Local Euler angles in degrees, each 0 to 360.</summary>
@@ -132,6 +132,13 @@ public sealed class Transform
     /// <summary>A stamp newer than every cached world matrix below and above: this pose or parent changed.</summary>
     void Restamp() => _stamp = ++s_stamps;
 
+    /// <summary>Moved by the game (not by physics writing back): physics notices it, and kept matrices are stale.</summary>
+    void Moved()
+    {
+        _version++;
+        Restamp();
+    }
+
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
@@ -177,8 +184,7 @@ public sealed class Transform
             Vector3 ps = parent?.WorldScale ?? Vector3.One;
             _localScale = SafeDivide(worldScale, ps);
         }
-        _version++;
-        Restamp();
+        Moved();
         SceneObject.OnParentChanged(wasActive);
     }
 

@@ -16,7 +16,8 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibAudioOutput? _audio;
     readonly QualityPicker _picker = new();
     readonly WindowKeeper _keeper = new();
-    int _appliedFps = int.MinValue;
+    /// <summary>Frames a second the loop holds itself to (0: as fast as it goes); the window library never waits.</summary>
+    int _paceFps;
     long _lastStart;
 
     /// <summary>Brings the devices up on an open window; the game is already at process start.</summary>
@@ -63,18 +64,18 @@ public sealed class DesktopHost : IDisposable
             {
                 if (Replay.Finished) break;
                 dt = Replay.NextDelta;
-                ApplyFrameRate(60);
+                _paceFps = 60;
             }
             else if (frames > 0)
             {
                 dt = HeadlessHost.FrameSeconds;
-                ApplyFrameRate(0);
+                _paceFps = 0;
                 if (n == frames - 1 && _options.ScreenshotPath != null) _drawer.RequestScreenshot(_options.ScreenshotPath);
             }
             else
             {
                 dt = Raylib.GetFrameTime();
-                ApplyFrameRate(Clock.TargetFrameRate);
+                _paceFps = Clock.TargetFrameRate;
             }
             long start = Stopwatch.GetTimestamp();
             if (_lastStart != 0) FrameSplit.EndFrame(start - _lastStart);
@@ -92,7 +93,7 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F9)) RunRecorder.SaveSession();
             _keeper.Frame();
             if (frames > 0 && n >= frames) break;
-            if (_appliedFps > 0) FramePacer.WaitUntil(FramePacer.Deadline(start, _appliedFps));
+            if (_paceFps > 0) FramePacer.WaitUntil(FramePacer.Deadline(start, _paceFps));
         }
         if (_options.ScreenshotPath != null && _drawer.ScreenshotResult != "")
         {
@@ -100,14 +101,6 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
-    }
-
-    /// <summary>The loop waits for the frame rate itself (<see cref="FramePacer"/>); the window library never does.</summary>
-    void ApplyFrameRate(int fps)
-    {
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        Raylib.SetTargetFPS(0);
     }
 
     public void Dispose()
